@@ -1,0 +1,42 @@
+using LumoCity.Platform.Scenes;
+
+namespace LumoCity.Platform.Hosting;
+
+/// <summary>
+/// A script attached to a scene object. The host calls its start once before its first update, then
+/// its update, late update and fixed update every frame while it and its object are active.
+/// </summary>
+public abstract class Behaviour : Attachment
+{
+    internal bool Started;
+
+    /// <summary>Whether the host calls this behaviour's frame callbacks.</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>True while enabled and attached to an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
+    protected internal override void OnAttached() => SceneObject.Graph.RegisterBehaviour(this);
+
+    protected internal override void OnDestroyed() => SceneObject.Graph.UnregisterBehaviour(this);
+}

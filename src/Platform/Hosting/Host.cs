@@ -1,0 +1,182 @@
+using LumoCity.Platform.Input;
+using LumoCity.Platform.Logging;
+using LumoCity.Platform.Scenes;
+using LumoCity.Platform.Storage;
+
+namespace LumoCity.Platform.Hosting;
+
+/// <summary>
+/// Drives the frame loop: each frame it advances a pending scene load, starts new behaviours, runs
+/// fixed updates (50 per second of clock time), updates, the frame services (tweens, UI, audio),
+/// late updates, then destroys what was destroyed during the frame. The newest host is
+/// <see cref="Engine.Host"/>.
+/// </summary>
+public sealed class Host : IDisposable
+{
+    private const int MaxFixedStepsPerFrame = 8;
+    private readonly List<Behaviour> _scratch = [];
+    private readonly List<IFrameService> _services = [];
+    private double _lastElapsed;
+    private double _fixedAccumulator;
+    private bool _quit;
+
+    public Host(HostOptions? options = null)
+    {
+        options ??= new HostOptions();
+        Options = options;
+        Clock = options.Clock ?? new ManualClock();
+        Paths = new AppPaths(options.DataDirectory);
+        Random = new RandomSource(options.Seed);
+        Log = new LogSink { Console = options.LogToConsole };
+        ScreenWidth = options.ScreenWidth;
+        ScreenHeight = options.ScreenHeight;
+        _lastElapsed = Clock.Elapsed;
+        Engine.Attach(this);
+    }
+
+    public HostOptions Options { get; }
+
+    public IClock Clock { get; }
+
+    public FrameTime Time { get; } = new();
+
+    public SceneGraph Scenes { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public AppPaths Paths { get; }
+
+    public RandomSource Random { get; }
+
+    public LogSink Log { get; }
+
+    /// <summary>The screen size in pixels; the backend updates it when the window is resized.</summary>
+    public int ScreenWidth { get; set; }
+
+    public int ScreenHeight { get; set; }
+
+    /// <summary>True once <see cref="Quit"/> ran or a behaviour asked to quit.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Adds a module that is ticked every frame, in the order added.</summary>
+    public void AddService(IFrameService service) => _services.Add(service);
+
+    /// <summary>Asks the run loop to end after the current frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Moves a manual clock forward by <paramref name="seconds"/> and runs one frame.</summary>
+    public void Step(double seconds)
+    {
+        if (Clock is not ManualClock manual)
+        {
+            throw new InvalidOperationException("Step needs a manual clock");
+        }
+
+        manual.Advance(seconds);
+        Frame();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="seconds"/> each on a manual clock.</summary>
+    public void Run(int frames, double seconds = 1.0 / 60.0)
+    {
+        for (var i = 0; i < frames && !QuitRequested; i++)
+        {
+            Step(seconds);
+        }
+    }
+
+    /// <summary>Runs one frame at the clock's current time.</summary>
+    public void Frame()
+    {
+        var now = Clock.Elapsed;
+        var delta = Math.Max(0, now - _lastElapsed);
+        _lastElapsed = now;
+        Time.UnscaledDeltaTime = (float)delta;
+        Time.RealtimeSinceStartup = now;
+
+        Scenes.AdvanceLoading();
+        ForEachBehaviour(static b =>
+        {
+            if (!b.Started)
+            {
+                b.Started = true;
+                b.Start();
+            }
+        });
+
+        _fixedAccumulator += delta;
+        var steps = 0;
+        while (_fixedAccumulator >= FrameTime.FixedStep && steps < MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator -= FrameTime.FixedStep;
+            steps++;
+            ForEachBehaviour(static b => b.FixedUpdate(), startedOnly: true);
+        }
+
+        if (steps == MaxFixedStepsPerFrame)
+        {
+            // A long stall: drop the backlog rather than spiral.
+            _fixedAccumulator = 0;
+        }
+
+        ForEachBehaviour(static b => b.Update(), startedOnly: true);
+        foreach (var service in _services)
+        {
+            Guard(service, delta, static (s, d) => s.Tick((float)d));
+        }
+
+        ForEachBehaviour(static b => b.LateUpdate(), startedOnly: true);
+        Scenes.FlushDestroyed();
+        Input.EndFrame();
+        Time.FrameCount++;
+    }
+
+    /// <summary>Calls every behaviour's quit callback once.</summary>
+    public void Quit()
+    {
+        if (_quit)
+        {
+            return;
+        }
+
+        _quit = true;
+        QuitRequested = true;
+        ForEachBehaviour(static b => b.OnApplicationQuit(), startedOnly: false, activeOnly: false);
+    }
+
+    public void Dispose()
+    {
+        Quit();
+        Log.Dispose();
+        Engine.Detach(this);
+    }
+
+    private void ForEachBehaviour(Action<Behaviour> call, bool startedOnly = false, bool activeOnly = true)
+    {
+        _scratch.Clear();
+        _scratch.AddRange(Scenes.Behaviours);
+        foreach (var b in _scratch)
+        {
+            if (b.IsDestroyed || (activeOnly && !b.IsActiveAndEnabled) || (startedOnly && !b.Started))
+            {
+                continue;
+            }
+
+            Guard(b, call, static (beh, c) => c(beh));
+        }
+
+        _scratch.Clear();
+    }
+
+    private void Guard<TTarget, TArg>(TTarget target, TArg arg, Action<TTarget, TArg> call)
+    {
+        try
+        {
+            call(target, arg);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace LumoCity.Platform.Input;
+
+/// <summary>Keys the game reads.</summary>
+public enum Key
+{
+    A,
+    D,
+    J,
+    Q,
+    W,
+    E,
+    R,
+    Space,
+    Escape,
+}
+
+/// <summary>Pointer buttons.</summary>
+public enum PointerButton
+{
+    Primary,
+    Secondary,
+}
+
+/// <summary>
+/// The pointer and keys for the current frame. The backend (or a test) feeds presses and releases
+/// before the frame runs; "down" and "up" hold for exactly one frame.
+/// </summary>
+public sealed class InputState
+{
+    private const int KeyCount = (int)Key.Escape + 1;
+    private readonly bool[] _keyHeld = new bool[KeyCount];
+    private readonly bool[] _keyDown = new bool[KeyCount];
+    private readonly bool[] _keyUp = new bool[KeyCount];
+    private readonly bool[] _buttonHeld = new bool[2];
+    private readonly bool[] _buttonDown = new bool[2];
+    private readonly bool[] _buttonUp = new bool[2];
+
+    /// <summary>Pointer position in window pixels, origin top left.</summary>
+    public Vector2 PointerPosition { get; set; }
+
+    public bool GetKey(Key key) => _keyHeld[(int)key];
+
+    public bool GetKeyDown(Key key) => _keyDown[(int)key];
+
+    public bool GetKeyUp(Key key) => _keyUp[(int)key];
+
+    public bool GetButton(PointerButton button) => _buttonHeld[(int)button];
+
+    public bool GetButtonDown(PointerButton button) => _buttonDown[(int)button];
+
+    public bool GetButtonUp(PointerButton button) => _buttonUp[(int)button];
+
+    public void PressKey(Key key)
+    {
+        if (!_keyHeld[(int)key])
+        {
+            _keyDown[(int)key] = true;
+        }
+
+        _keyHeld[(int)key] = true;
+    }
+
+    public void ReleaseKey(Key key)
+    {
+        if (_keyHeld[(int)key])
+        {
+            _keyUp[(int)key] = true;
+        }
+
+        _keyHeld[(int)key] = false;
+    }
+
+    public void PressButton(PointerButton button, Vector2 position)
+    {
+        PointerPosition = position;
+        if (!_buttonHeld[(int)button])
+        {
+            _buttonDown[(int)button] = true;
+        }
+
+        _buttonHeld[(int)button] = true;
+    }
+
+    public void ReleaseButton(PointerButton button, Vector2 position)
+    {
+        PointerPosition = position;
+        if (_buttonHeld[(int)button])
+        {
+            _buttonUp[(int)button] = true;
+        }
+
+        _buttonHeld[(int)button] = false;
+    }
+
+    /// <summary>Clears the one-frame down and up flags; the host calls it at the end of every frame.</summary>
+    public void EndFrame()
+    {
+        Array.Clear(_keyDown);
+        Array.Clear(_keyUp);
+        Array.Clear(_buttonDown);
+        Array.Clear(_buttonUp);
+    }
+}

@@ -1,0 +1,27 @@
+namespace LumoCity.Platform.Scenes;
+
+/// <summary>An asynchronous scene load: progress from 0 to 1 and a done flag, completed by the host on a later frame.</summary>
+public sealed class SceneLoadOperation
+{
+    internal SceneLoadOperation(string sceneName)
+    {
+        SceneName = sceneName;
+    }
+
+    public string SceneName { get; }
+
+    /// <summary>Fraction loaded, 0 to 1.</summary>
+    public float Progress { get; internal set; }
+
+    public bool IsDone { get; private set; }
+
+    /// <summary>Raised once, on the main thread, when the scene is loaded and active.</summary>
+    public event Action<SceneLoadOperation>? Completed;
+
+    internal void Complete()
+    {
+        Progress = 1f;
+        IsDone = true;
+        Completed?.Invoke(this);
+    }
+}
