@@ -1,3 +1,4 @@
+using LumoCity.Platform.Content;
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Input;
 using LumoCity.Platform.Logging;
@@ -25,6 +26,8 @@ public static class Engine
     public static InputState Input => Host.Input;
 
     public static RandomSource Random => Host.Random;
+
+    public static ContentStore Content => Host.Content;
 
     /// <summary>The current host's log, or a console-only log when no host runs.</summary>
     public static LogSink Log => s_host?.Log ?? s_fallbackLog;

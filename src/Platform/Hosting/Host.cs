@@ -1,3 +1,4 @@
+using LumoCity.Platform.Content;
 using LumoCity.Platform.Input;
 using LumoCity.Platform.Logging;
 using LumoCity.Platform.Scenes;
@@ -49,6 +50,9 @@ public sealed class Host : IDisposable
     public RandomSource Random { get; }
 
     public LogSink Log { get; }
+
+    /// <summary>Built-in content: folders of content files and objects registered by code.</summary>
+    public ContentStore Content { get; } = new();
 
     /// <summary>The screen size in pixels; the backend updates it when the window is resized.</summary>
     public int ScreenWidth { get; set; }
