@@ -1,4 +1,5 @@
 using LumoCity.Platform.Hosting;
+using LumoCity.Platform.Raylib.Text;
 using LumoCity.Platform.Raylib.Window;
 
 namespace LumoCity.Platform.Raylib;
@@ -9,11 +10,13 @@ namespace LumoCity.Platform.Raylib;
 /// </summary>
 public sealed class RaylibBackend : IDisposable
 {
-    private RaylibBackend(GameWindow window, Host host)
+    private RaylibBackend(GameWindow window, Host host, BackendSettings settings)
     {
         Window = window;
         Host = host;
         Loop = new FrameLoop(window, host);
+        Text = TextRenderer.Create(window.Cache, settings.Font, host.Log);
+        Loop.AfterFrame += Text.Flush;
     }
 
     public GameWindow Window { get; }
@@ -22,6 +25,9 @@ public sealed class RaylibBackend : IDisposable
 
     public FrameLoop Loop { get; }
 
+    /// <summary>Text drawing with the CJK font; call <see cref="TextRenderer.RequireText"/> for texts known up front.</summary>
+    public TextRenderer Text { get; }
+
     /// <summary>Opens the window for <paramref name="host"/> (which should run on a <see cref="RealClock"/>).</summary>
     public static RaylibBackend Open(Host host, BackendSettings? settings = null)
     {
@@ -29,7 +35,7 @@ public sealed class RaylibBackend : IDisposable
         var window = GameWindow.Open(settings.Window);
         try
         {
-            var backend = new RaylibBackend(window, host);
+            var backend = new RaylibBackend(window, host, settings);
             host.ScreenWidth = window.Width;
             host.ScreenHeight = window.Height;
             return backend;

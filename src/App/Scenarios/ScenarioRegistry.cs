@@ -6,6 +6,7 @@ public static class ScenarioRegistry
     private static readonly IScenario[] s_all =
     [
         new EmptyScenario(),
+        new TextScenario(),
     ];
 
     public static IEnumerable<string> Names => s_all.Select(s => s.Name);
