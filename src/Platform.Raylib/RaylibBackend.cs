@@ -1,4 +1,5 @@
 using LumoCity.Platform.Hosting;
+using LumoCity.Platform.Raylib.Rendering;
 using LumoCity.Platform.Raylib.Text;
 using LumoCity.Platform.Raylib.Window;
 
@@ -17,6 +18,8 @@ public sealed class RaylibBackend : IDisposable
         Loop = new FrameLoop(window, host);
         Text = TextRenderer.Create(window.Cache, settings.Font, host.Log);
         Loop.AfterFrame += Text.Flush;
+        Scene = new SceneRenderer(host, window.Cache);
+        Loop.AddLayer(Scene);
     }
 
     public GameWindow Window { get; }
@@ -24,6 +27,9 @@ public sealed class RaylibBackend : IDisposable
     public Host Host { get; }
 
     public FrameLoop Loop { get; }
+
+    /// <summary>The 3D layer: the host's scene graph through its main camera.</summary>
+    public SceneRenderer Scene { get; }
 
     /// <summary>Text drawing with the CJK font; call <see cref="TextRenderer.RequireText"/> for texts known up front.</summary>
     public TextRenderer Text { get; }

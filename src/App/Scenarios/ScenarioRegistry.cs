@@ -7,6 +7,7 @@ public static class ScenarioRegistry
     [
         new EmptyScenario(),
         new TextScenario(),
+        new SceneScenario(),
     ];
 
     public static IEnumerable<string> Names => s_all.Select(s => s.Name);
