@@ -8,6 +8,7 @@ public static class ScenarioRegistry
         new EmptyScenario(),
         new TextScenario(),
         new SceneScenario(),
+        new BenchScenario(),
     ];
 
     public static IEnumerable<string> Names => s_all.Select(s => s.Name);

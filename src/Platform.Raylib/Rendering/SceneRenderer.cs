@@ -47,7 +47,7 @@ public sealed partial class SceneRenderer : IFrameLayer
 
     public void Draw(int width, int height)
     {
-        var camera = Camera.FindMain(_host.Scenes);
+        var camera = FindMainCamera(_host.Scenes.Roots);
         if (camera == null)
         {
             return;
@@ -73,6 +73,50 @@ public sealed partial class SceneRenderer : IFrameLayer
         RL.EndTextureMode();
     }
 
+    /// <summary>The camera Camera.Main names, found without allocating: the active one tagged "MainCamera", else the first enabled one.</summary>
+    internal static Camera? FindMainCamera(IReadOnlyList<SceneObject> roots)
+    {
+        Camera? first = null;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (Search(roots[i], ref first) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return first;
+
+        static Camera? Search(SceneObject obj, ref Camera? first)
+        {
+            if (!obj.ActiveSelf || obj.IsDestroyed)
+            {
+                return null;
+            }
+
+            if (obj.Get<Camera>() is { Enabled: true } camera)
+            {
+                if (obj.Tag == Camera.MainCameraTag)
+                {
+                    return camera;
+                }
+
+                first ??= camera;
+            }
+
+            var children = obj.Transform.Children;
+            for (var i = 0; i < children.Count; i++)
+            {
+                if (Search(children[i].SceneObject, ref first) is { } found)
+                {
+                    return found;
+                }
+            }
+
+            return null;
+        }
+    }
+
     internal static Raylib_cs.Color ToRaylib(PColor c)
     {
         var (r, g, b, a) = c.ToBytes();
@@ -86,7 +130,7 @@ public sealed partial class SceneRenderer : IFrameLayer
         var projection = camera.GetProjectionMatrix(width / (float)Math.Max(1, height));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
-        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableBackfaceCulling();
         var (direction, color, ambient) = LightSetup();
         _shader.Begin(view * projection, direction, color, ambient);
         DrawCalls = 0;
