@@ -20,6 +20,7 @@ public static class TextLayout
         var width = 0f;
         var breakAt = -1; // index where the line may end
         var widthAtBreak = 0f;
+        var previous = 0;
         var i = 0;
         while (i < text.Length)
         {
@@ -31,13 +32,15 @@ public static class TextLayout
                 lineStart = i;
                 width = 0;
                 breakAt = -1;
+                previous = 0;
                 continue;
             }
 
             var w = advance(codepoint);
+            var breakable = i > lineStart && (IsCjk(codepoint) || IsCjk(previous)) && NoBreakBefore.IndexOf((char)codepoint) < 0;
             if (wrap && width + w > maxWidth && i > lineStart && codepoint != ' ')
             {
-                var cjkBreak = IsCjk(codepoint) && NoBreakBefore.IndexOf((char)codepoint) < 0;
+                var cjkBreak = breakable;
                 if (!cjkBreak && breakAt > lineStart)
                 {
                     lines.Add(new TextLine(lineStart, breakAt - lineStart, widthAtBreak));
@@ -52,21 +55,18 @@ public static class TextLayout
 
                 width = 0;
                 breakAt = -1;
+                previous = 0;
                 continue;
             }
 
-            if (codepoint == ' ')
-            {
-                breakAt = i;
-                widthAtBreak = width;
-            }
-            else if (IsCjk(codepoint) && i > lineStart && NoBreakBefore.IndexOf((char)codepoint) < 0)
+            if (codepoint == ' ' || breakable)
             {
                 breakAt = i;
                 widthAtBreak = width;
             }
 
             width += w;
+            previous = codepoint;
             i += units;
         }
 
