@@ -3,6 +3,7 @@ using LumoCity.Platform.Input;
 using LumoCity.Platform.Logging;
 using LumoCity.Platform.Scenes;
 using LumoCity.Platform.Storage;
+using LumoCity.Platform.Ui;
 
 namespace LumoCity.Platform.Hosting;
 
@@ -32,6 +33,8 @@ public sealed class Host : IDisposable
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
         _lastElapsed = Clock.Elapsed;
+        Ui = new UiRoot(this);
+        AddService(Ui);
         Engine.Attach(this);
     }
 
@@ -53,6 +56,9 @@ public sealed class Host : IDisposable
 
     /// <summary>Built-in content: folders of content files and objects registered by code.</summary>
     public ContentStore Content { get; } = new();
+
+    /// <summary>The UI root: design-area scaling, pointer input to UI objects, packages, transitions.</summary>
+    public UiRoot Ui { get; }
 
     /// <summary>The screen size in pixels; the backend updates it when the window is resized.</summary>
     public int ScreenWidth { get; set; }
