@@ -19,6 +19,7 @@ public static class WindowRun
             ScreenHeight = options.Height,
         });
         host.Time.TargetFrameRate = 60;
+        host.Content.AddDirectory(Path.Combine(AppContext.BaseDirectory, "content"));
         RaylibBackend backend;
         try
         {
@@ -37,6 +38,7 @@ public static class WindowRun
         using (backend)
         {
             build(backend);
+            backend.Text.RequireTextFiles(host.Content.Roots);
             if (options.BenchFrames is { } benchFrames)
             {
                 foreach (var line in backend.Loop.Bench(benchFrames).Lines())

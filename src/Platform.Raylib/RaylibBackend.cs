@@ -1,6 +1,9 @@
 using LumoCity.Platform.Hosting;
+using Raylib_cs;
 using LumoCity.Platform.Raylib.Rendering;
 using LumoCity.Platform.Raylib.Text;
+using LumoCity.Platform.Raylib.Ui;
+using LumoCity.Platform.Ui;
 using LumoCity.Platform.Raylib.Window;
 
 namespace LumoCity.Platform.Raylib;
@@ -11,6 +14,8 @@ namespace LumoCity.Platform.Raylib;
 /// </summary>
 public sealed class RaylibBackend : IDisposable
 {
+    private readonly IUiTextMeasurer _previousMeasurer;
+
     private RaylibBackend(GameWindow window, Host host, BackendSettings settings)
     {
         Window = window;
@@ -20,6 +25,11 @@ public sealed class RaylibBackend : IDisposable
         Loop.AfterFrame += Text.Flush;
         Scene = new SceneRenderer(host, window.Cache);
         Loop.AddLayer(Scene);
+        Ui = new UiRenderer(host.Ui, window.Cache, Text);
+        Loop.AddLayer(Ui);
+        _previousMeasurer = UiTextMeasurer.Current;
+        UiTextMeasurer.Current = new UiTextMeasure(Text);
+        Loop.BeforeFrame += FeedUi;
     }
 
     public GameWindow Window { get; }
@@ -30,6 +40,9 @@ public sealed class RaylibBackend : IDisposable
 
     /// <summary>The 3D layer: the host's scene graph through its main camera.</summary>
     public SceneRenderer Scene { get; }
+
+    /// <summary>The UI layer, drawn over the scene.</summary>
+    public UiRenderer Ui { get; }
 
     /// <summary>Text drawing with the CJK font; call <see cref="TextRenderer.RequireText"/> for texts known up front.</summary>
     public TextRenderer Text { get; }
@@ -55,6 +68,46 @@ public sealed class RaylibBackend : IDisposable
 
     public void Dispose()
     {
+        if (UiTextMeasurer.Current is UiTextMeasure)
+        {
+            UiTextMeasurer.Current = _previousMeasurer;
+        }
+
         Window.Dispose();
+    }
+
+    // The wheel scrolls the list under the pointer; typed characters go to the focused text input.
+    private void FeedUi()
+    {
+        var ui = Host.Ui;
+        var wheel = RL.GetMouseWheelMove();
+        if (wheel != 0)
+        {
+            ui.InjectWheel(wheel);
+        }
+
+        if (ui.Focus == null)
+        {
+            while (RL.GetCharPressed() != 0)
+            {
+            }
+
+            return;
+        }
+
+        for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+        {
+            ui.InputText(char.ConvertFromUtf32(c));
+        }
+
+        if (RL.IsKeyPressed(KeyboardKey.Backspace) || RL.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            ui.InputBackspace();
+        }
+
+        if (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter))
+        {
+            ui.InputEnter();
+        }
     }
 }

@@ -5,6 +5,7 @@ public static class ScenarioRegistry
 {
     private static readonly IScenario[] s_all =
     [
+        new PlatformScenario(),
         new EmptyScenario(),
         new TextScenario(),
         new SceneScenario(),

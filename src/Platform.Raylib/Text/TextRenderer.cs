@@ -79,6 +79,26 @@ public sealed class TextRenderer
         }
     }
 
+    /// <summary>Requires the non-ASCII characters of every content text file (JSON, text) under the folders, so packaged texts draw from their first frame.</summary>
+    public void RequireTextFiles(IEnumerable<string> folders)
+    {
+        foreach (var folder in folders)
+        {
+            if (!Directory.Exists(folder))
+            {
+                continue;
+            }
+
+            foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+            {
+                if (Path.GetExtension(file) is ".json" or ".txt" or ".csv")
+                {
+                    RequireText(File.ReadAllText(file));
+                }
+            }
+        }
+    }
+
     /// <summary>Rebuilds the atlases if new code points were required; call outside drawing.</summary>
     public void Flush()
     {
@@ -88,6 +108,9 @@ public sealed class TextRenderer
         }
 
         _pending = false;
+
+        // Quads already batched may still point at the atlases about to be replaced.
+        Rlgl.DrawRenderBatchActive();
         if (_face == null)
         {
             _builtIn ??= _cache.Add(NativeFont.BuiltIn());

@@ -24,6 +24,9 @@ public sealed class FrameLoop
     /// <summary>The colour the frame is cleared to.</summary>
     public Color Background { get; set; } = new(38, 44, 58, 255);
 
+    /// <summary>Called before each host frame, after the OS input was copied (extra input such as the wheel and typed text goes in here).</summary>
+    public event Action? BeforeFrame;
+
     /// <summary>Called after each host frame and before drawing (sound devices and caches update here).</summary>
     public event Action? AfterFrame;
 
@@ -150,6 +153,7 @@ public sealed class FrameLoop
         InputMapper.Feed(_host.Input);
         _host.ScreenWidth = _window.Width;
         _host.ScreenHeight = _window.Height;
+        BeforeFrame?.Invoke();
         _host.Frame();
         AfterFrame?.Invoke();
         if (_host.QuitRequested)
