@@ -1,10 +1,10 @@
 using LumoCity.Platform.Hosting;
-using Raylib_cs;
 using LumoCity.Platform.Raylib.Rendering;
 using LumoCity.Platform.Raylib.Text;
 using LumoCity.Platform.Raylib.Ui;
-using LumoCity.Platform.Ui;
 using LumoCity.Platform.Raylib.Window;
+using LumoCity.Platform.Ui;
+using Raylib_cs;
 
 namespace LumoCity.Platform.Raylib;
 
