@@ -67,6 +67,8 @@ public sealed class PlatformScenario : IScenario
             }
         }
 
+        DemoEffects.AddBurst(graph, DemoEffects.BurstOrigin, 60);
+        DemoEffects.AddLine(graph, new Vector3(-6f, -2.6f, -3.5f), new Vector3(6f, -2.6f, -3.5f));
         UiDemo.Open(host.Ui);
     }
 }

@@ -21,6 +21,7 @@ public sealed partial class SceneRenderer : IFrameLayer
     private readonly Host _host;
     private readonly LitShader _shader;
     private readonly MeshUploads _uploads;
+    private readonly EffectBatch _effectBatch;
     private readonly Dictionary<Mesh, MeshGroup> _opaque = [];
     private readonly Dictionary<Mesh, MeshGroup> _translucent = [];
     private readonly List<MeshGroup> _drawOpaque = [];
@@ -32,6 +33,7 @@ public sealed partial class SceneRenderer : IFrameLayer
     public SceneRenderer(Host host, NativeCache cache)
     {
         _host = host;
+        _effectBatch = new EffectBatch(cache);
         _shader = new LitShader(cache);
         _uploads = new MeshUploads(cache);
     }
@@ -153,7 +155,7 @@ public sealed partial class SceneRenderer : IFrameLayer
         }
 
         LitShader.End();
-        DrawEffects(view, projection);
+        DrawEffects(camera, view, projection);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
