@@ -21,6 +21,9 @@ public sealed class PlatformScenario : IScenario
     /// <summary>The boxes' world positions, left and right of the panel.</summary>
     public static readonly Vector3[] BoxPositions = [new(-9.5f, 0.5f, 2), new(-6.5f, 0.5f, -3.5f), new(6.5f, 0.5f, -3.5f), new(9.5f, 0.5f, 2)];
 
+    /// <summary>The index of the box that bobs up and down on a tween loop.</summary>
+    public const int BobbingBox = 1;
+
     /// <summary>The index of the box whose emission power pulses.</summary>
     public const int GlowingBox = 3;
 
@@ -61,7 +64,7 @@ public sealed class PlatformScenario : IScenario
                 host.Tweens.Float(0, 0.8f, 1.2f, v => material.SetFloat(Material.EmissionPower, v))
                     .SetLoops(-1, LoopType.Yoyo);
             }
-            else if (i == 1)
+            else if (i == BobbingBox)
             {
                 host.Tweens.MoveY(box.Transform, 1.5f, 1f).SetEase(Ease.InOutCirc).SetLoops(-1, LoopType.Yoyo);
             }
