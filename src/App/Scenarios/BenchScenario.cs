@@ -37,6 +37,13 @@ public sealed class BenchScenario : IScenario
         }
 
         root.Add<Spinner>();
+        var burst = DemoEffects.AddBurst(graph, new Vector3(0, 2, 0), 200);
+        burst.Burst = 0;
+        burst.Rate = 160;
+        burst.Duration = 1f;
+        burst.LifetimeMin = burst.LifetimeMax = 1.25f;
+        burst.MaxParticles = 200;
+        BenchUi.Add(backend.Host.Ui);
     }
 
     private sealed class Spinner : Platform.Hosting.Behaviour

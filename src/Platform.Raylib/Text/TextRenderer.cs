@@ -40,6 +40,9 @@ public sealed class TextRenderer
         RequireText("，。、！？：；“”‘’（）《》…—·");
     }
 
+    /// <summary>When set, glyph quads go here instead of straight into the 2D batch (the UI batches them by texture).</summary>
+    public Ui.IQuadSink? Sink { get; set; }
+
     /// <summary>The font in use, or null when the built-in font stands in.</summary>
     public FontChoice? Choice { get; }
 
@@ -200,7 +203,14 @@ public sealed class TextRenderer
                         y + ((info.OffsetY - pad) * _scale),
                         src.Width * _scale,
                         src.Height * _scale);
-                    RL.DrawTexturePro(texture, src, dst, Vector2.Zero, 0, color);
+                    if (Sink != null)
+                    {
+                        Sink.Quad(texture, src, dst, color);
+                    }
+                    else
+                    {
+                        RL.DrawTexturePro(texture, src, dst, Vector2.Zero, 0, color);
+                    }
                 }
 
                 x += (font.Advance(glyph) * _scale) + _spacing;

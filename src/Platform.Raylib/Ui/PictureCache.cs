@@ -92,7 +92,11 @@ internal sealed class PictureCache
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         RL.EndTextureMode();
-        return new Entry(target, target.Target.Texture, Supersample, true, picture.Version);
+
+        // Copied into a plain texture: drawing from a render target's texture costs far more on software GL.
+        var copy = _cache.Add(NativeTexture.FromPixels(target.ReadPixels(), target.Width, target.Height));
+        _cache.Release(target);
+        return new Entry(copy, copy.Texture, Supersample, false, picture.Version);
     }
 
     private void Draw(UiDrawCommand c)

@@ -8,22 +8,22 @@ namespace LumoCity.Platform.Raylib.Ui;
 /// <summary>How each kind of UI object draws.</summary>
 public sealed partial class UiRenderer
 {
-    private static void DrawGraph(UiGraph graph, Rectangle rect, Vector2 scale, float alpha, bool grayed)
+    private void DrawGraph(UiGraph graph, Rectangle rect, Vector2 scale, float alpha, bool grayed)
     {
         var fill = UiColors.Apply(graph.FillColor, alpha, grayed);
         var line = UiColors.Apply(graph.LineColor, alpha, grayed);
         var lineWidth = graph.LineWidth * MathF.Min(scale.X, scale.Y);
-        switch (graph.Shape)
+        var rounded = graph.Shape == UiShape.RoundRect && graph.CornerRadius > 0;
+        if (graph.Shape == UiShape.Rect || (graph.Shape == UiShape.RoundRect && !rounded))
         {
-            case UiShape.Rect:
-                Shapes.Rect(rect, 0, fill, line, lineWidth);
-                break;
-            case UiShape.RoundRect:
-                Shapes.Rect(rect, graph.CornerRadius * MathF.Min(scale.X, scale.Y), fill, line, lineWidth);
-                break;
-            case UiShape.Ellipse:
-                Shapes.Ellipse(rect, fill, line, lineWidth);
-                break;
+            PlainRect(rect, fill, line, lineWidth);
+        }
+        else if (rounded || graph.Shape == UiShape.Ellipse)
+        {
+            // Drawn once into a texture in design units; alpha and grey go in through the tint.
+            var texture = _shapes.Get(graph.Shape, graph.Size, graph.CornerRadius, graph.LineWidth, graph.FillColor, graph.LineColor);
+            var tint = UiColors.Apply(UiColor.White, alpha, false);
+            _batch.Quad(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, tint);
         }
     }
 
@@ -90,8 +90,28 @@ public sealed partial class UiRenderer
         }
     }
 
+    // A rectangle and its inner stroke as quads of the shapes texture.
+    private void PlainRect(Rectangle r, Color fill, Color line, float t)
+    {
+        var texture = RL.GetShapesTexture();
+        var source = RL.GetShapesTextureRectangle();
+        if (fill.A > 0)
+        {
+            _batch.Quad(texture, source, r, fill);
+        }
+
+        if (line.A > 0 && t > 0)
+        {
+            t = Math.Min(t, Math.Min(r.Width, r.Height) / 2);
+            _batch.Quad(texture, source, new Rectangle(r.X, r.Y, r.Width, t), line);
+            _batch.Quad(texture, source, new Rectangle(r.X, r.Y + r.Height - t, r.Width, t), line);
+            _batch.Quad(texture, source, new Rectangle(r.X, r.Y + t, t, r.Height - (2 * t)), line);
+            _batch.Quad(texture, source, new Rectangle(r.X + r.Width - t, r.Y + t, t, r.Height - (2 * t)), line);
+        }
+    }
+
     // src is in picture units, top-left origin; render targets are stored upside down.
-    private static void Blit(Texture2D texture, float density, bool flipped, Rectangle src, Rectangle dst, Color tint)
+    private void Blit(Texture2D texture, float density, bool flipped, Rectangle src, Rectangle dst, Color tint)
     {
         var s = new Rectangle(src.X * density, src.Y * density, src.Width * density, src.Height * density);
         if (flipped)
@@ -99,7 +119,7 @@ public sealed partial class UiRenderer
             s = new Rectangle(s.X, texture.Height - s.Y - s.Height, s.Width, -s.Height);
         }
 
-        RL.DrawTexturePro(texture, s, dst, Vector2.Zero, 0, tint);
+        _batch.Quad(texture, s, dst, tint);
     }
 
     private void DrawText(UiTextField field, Rectangle rect, Vector2 scale, float alpha, bool grayed)

@@ -19,6 +19,8 @@ public sealed partial class UiRenderer : IFrameLayer
     private readonly TextRenderer _text;
     private readonly PictureCache _pictures;
     private readonly GrayShader _gray;
+    private readonly ShapeCache _shapes;
+    private readonly QuadBatcher _batch = new();
     private readonly List<Rectangle> _clips = [];
     private int _grayDepth;
 
@@ -28,7 +30,11 @@ public sealed partial class UiRenderer : IFrameLayer
         _text = text;
         _pictures = new PictureCache(cache, text);
         _gray = new GrayShader(cache);
+        _shapes = new ShapeCache(cache);
     }
+
+    /// <summary>Texture, clip and grey changes in the last frame's UI.</summary>
+    public int Batches { get; private set; }
 
     /// <summary>Objects drawn in the last frame.</summary>
     public int ObjectsDrawn { get; private set; }
@@ -39,9 +45,20 @@ public sealed partial class UiRenderer : IFrameLayer
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         ObjectsDrawn = 0;
+        _shapes.NextFrame();
         var scale = _root.ContentScale;
-        DrawChildren(_root, _root.ContentOffset, new Vector2(scale), 1f, false);
-        Rlgl.DrawRenderBatchActive();
+        _text.Sink = _batch;
+        try
+        {
+            DrawChildren(_root, _root.ContentOffset, new Vector2(scale), 1f, false);
+        }
+        finally
+        {
+            _text.Sink = null;
+        }
+
+        _batch.Flush(_gray);
+        Batches = _batch.Batches;
         Rlgl.EnableBackfaceCulling();
         _pictures.MakeQueued();
     }
@@ -126,19 +143,17 @@ public sealed partial class UiRenderer : IFrameLayer
 
     private void BeginGray()
     {
-        if (_grayDepth++ == 0)
-        {
-            _gray.Begin();
-        }
+        _grayDepth++;
+        ApplyState();
     }
 
     private void EndGray()
     {
-        if (--_grayDepth == 0)
-        {
-            GrayShader.End();
-        }
+        _grayDepth--;
+        ApplyState();
     }
+
+    private void ApplyState() => _batch.SetState(_clips.Count > 0 ? _clips[^1] : null, _grayDepth > 0);
 
     private void PushClip(Rectangle rect)
     {
@@ -153,22 +168,12 @@ public sealed partial class UiRenderer : IFrameLayer
         }
 
         _clips.Add(rect);
-        Scissor(rect);
+        ApplyState();
     }
 
     private void PopClip()
     {
         _clips.RemoveAt(_clips.Count - 1);
-        if (_clips.Count > 0)
-        {
-            Scissor(_clips[^1]);
-        }
-        else
-        {
-            RL.EndScissorMode();
-        }
+        ApplyState();
     }
-
-    private static void Scissor(Rectangle r) =>
-        RL.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
 }
