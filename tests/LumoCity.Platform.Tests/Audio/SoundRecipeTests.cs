@@ -124,6 +124,32 @@ public sealed class SoundRecipeTests
         Assert.Equal(1, mono.Channels);
     }
 
+    [Fact]
+    public void A_registered_recipe_renders_once_on_first_load()
+    {
+        var content = new Content.ContentStore();
+        ExampleSounds.Recipe("okbtn").RegisterAt(content, "Sounds/okbtn");
+
+        var first = Assert.IsType<AudioClip>(content.Create("Sounds/okbtn"));
+        Assert.Same(first, content.Create("Sounds/okbtn"));
+        Assert.Equal("okbtn", first.Name);
+    }
+
+    [Fact]
+    public void A_wav_file_holds_the_clip_as_16_bit_pcm()
+    {
+        var clip = new AudioClip("w", 22050, 2, [0f, 1f, -1f, 0.5f, 2f, -2f]);
+        var bytes = WavFile.ToBytes(clip);
+
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+        Assert.Equal(bytes.Length - 8, BitConverter.ToInt32(bytes, 4));
+        Assert.Equal(2, BitConverter.ToInt16(bytes, 22));
+        Assert.Equal(22050, BitConverter.ToInt32(bytes, 24));
+        Assert.Equal(12, BitConverter.ToInt32(bytes, 40));
+        short[] pcm = [.. Enumerable.Range(0, 6).Select(i => BitConverter.ToInt16(bytes, 44 + (2 * i)))];
+        Assert.Equal([0, 32767, -32767, 16384, 32767, -32767], pcm);
+    }
+
     [Theory]
     [InlineData("A4", 440.0)]
     [InlineData("C4", 261.626)]
