@@ -53,7 +53,7 @@ public static class ExampleSounds
         var surge = new Instrument { Waveform = Waveform.Noise, LowPass = 250, LowPassEnd = 900, Envelope = new(1.8f, 0.8f, 0.5f, 2.5f), Gain = 0.5f };
         var foam = new Instrument { Waveform = Waveform.Noise, HighPass = 2000, LowPass = 6000, Envelope = new(0.5f, 0.5f, 0.4f, 2f), Gain = 0.08f };
         var rumble = new Instrument { Waveform = Waveform.Noise, LowPass = 150, Envelope = Envelope.Flat, Gain = 0.3f };
-        var recipe = new SoundRecipe("sea", 20) { Loop = true }.Note(rumble, new SynthNote(0, 20, 0));
+        var recipe = new SoundRecipe("sea", 20) { Loop = true, NormalizeTo = 0.5f }.Note(rumble, new SynthNote(0, 20, 0));
         double[] waves = [0, 4.2, 8.1, 12.5, 16.4];
         for (var i = 0; i < waves.Length; i++)
         {
