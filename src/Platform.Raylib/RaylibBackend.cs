@@ -1,4 +1,6 @@
+using LumoCity.Platform.Audio;
 using LumoCity.Platform.Hosting;
+using LumoCity.Platform.Raylib.Audio;
 using LumoCity.Platform.Raylib.Rendering;
 using LumoCity.Platform.Raylib.Text;
 using LumoCity.Platform.Raylib.Ui;
@@ -30,6 +32,10 @@ public sealed class RaylibBackend : IDisposable
         _previousMeasurer = UiTextMeasurer.Current;
         UiTextMeasurer.Current = new UiTextMeasure(Text);
         Loop.BeforeFrame += FeedUi;
+        if (settings.Audio)
+        {
+            host.Audio.UseDevice(new RaylibAudioDevice(window.Cache));
+        }
     }
 
     public GameWindow Window { get; }
@@ -68,6 +74,12 @@ public sealed class RaylibBackend : IDisposable
 
     public void Dispose()
     {
+        // The sound device's stream lives in the window's cache: close it before the window goes.
+        if (Host.Audio.Device is RaylibAudioDevice)
+        {
+            Host.Audio.UseDevice(new NullAudioDevice());
+        }
+
         if (UiTextMeasurer.Current is UiTextMeasure)
         {
             UiTextMeasurer.Current = _previousMeasurer;
