@@ -6,7 +6,10 @@ using LumoCity.Platform.Raylib.Text;
 using LumoCity.Platform.Raylib.Ui;
 using LumoCity.Platform.Raylib.Window;
 using LumoCity.Platform.Ui;
+using LumoCity.Platform.Rendering;
+using LumoCity.Platform.Scenes;
 using Raylib_cs;
+using PColor = LumoCity.Platform.Rendering.Color;
 
 namespace LumoCity.Platform.Raylib;
 
@@ -52,6 +55,14 @@ public sealed class RaylibBackend : IDisposable
 
     /// <summary>Text drawing with the CJK font; call <see cref="TextRenderer.RequireText"/> for texts known up front.</summary>
     public TextRenderer Text { get; }
+
+    /// <summary>
+    /// Renders <paramref name="root"/> and its children through <paramref name="camera"/> offscreen
+    /// and returns the RGBA pixels (top row first), e.g. for a UI picture of a template. Loads and
+    /// releases its target, so call it when a picture is made, not every frame.
+    /// </summary>
+    public byte[] RenderToPixels(SceneObject root, Camera camera, int width, int height, PColor background) =>
+        Scene.RenderToPixels(Window.Cache, root, camera, width, height, background);
 
     /// <summary>Opens the window for <paramref name="host"/> (which should run on a <see cref="RealClock"/>).</summary>
     public static RaylibBackend Open(Host host, BackendSettings? settings = null)
