@@ -5,9 +5,9 @@ using LumoCity.Platform.Raylib.Rendering;
 using LumoCity.Platform.Raylib.Text;
 using LumoCity.Platform.Raylib.Ui;
 using LumoCity.Platform.Raylib.Window;
-using LumoCity.Platform.Ui;
 using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Scenes;
+using LumoCity.Platform.Ui;
 using Raylib_cs;
 using PColor = LumoCity.Platform.Rendering.Color;
 
