@@ -63,8 +63,8 @@ internal sealed class QuadBatcher : IQuadSink
         _items.Add(item with { Depth = depth });
     }
 
-    /// <summary>Draws everything collected, then forgets it.</summary>
-    public void Flush(GrayShader gray)
+    /// <summary>The indices of the collected quads in the order they will be drawn.</summary>
+    internal List<int> DrawOrder()
     {
         _order.Clear();
         for (var i = 0; i < _items.Count; i++)
@@ -73,6 +73,13 @@ internal sealed class QuadBatcher : IQuadSink
         }
 
         _order.Sort(_compare);
+        return _order;
+    }
+
+    /// <summary>Draws everything collected, then forgets it.</summary>
+    public void Flush(GrayShader gray)
+    {
+        DrawOrder();
         Batches = 0;
         var state = -1;
         var texture = uint.MaxValue;
