@@ -10,6 +10,7 @@ public sealed partial class ContentStore
 
     private static readonly string[] s_loadExtensions = [TemplateExtension, ".json", ".txt", ".bytes"];
     private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object> _loadedFiles = new(StringComparer.Ordinal);
 
     /// <summary>The scene graph that templates read from files are built in; the host's graph.</summary>
     internal SceneGraph? Graph { get; set; }
@@ -49,7 +50,15 @@ public sealed partial class ContentStore
     public bool Exists(string path) => IsRegistered(path) || Resolve(path, s_loadExtensions) != null;
 
     /// <summary>Forgets loaded objects so the next load makes them again (templates already copied stay as they are).</summary>
-    public void Unload(string path) => _loaded.Remove(Normalize(path));
+    public void Unload(string path)
+    {
+        _loaded.Remove(Normalize(path));
+        var file = Resolve(path, s_loadExtensions);
+        if (file != null)
+        {
+            _loadedFiles.Remove(file);
+        }
+    }
 
     private static object? FromFactory(Func<object> factory)
     {
@@ -70,12 +79,28 @@ public sealed partial class ContentStore
             return null;
         }
 
+        // "KV" and "KV.json" name the same file and so the same object.
+        if (_loadedFiles.TryGetValue(file, out var same) && same is not SceneObject { IsDestroyed: true })
+        {
+            return same;
+        }
+
+        object? loaded;
         if (file.EndsWith(TemplateExtension, StringComparison.OrdinalIgnoreCase))
         {
             var graph = Graph ?? (Engine.HasHost ? Engine.Scenes : throw new InvalidOperationException("no scene graph to build templates in"));
-            return graph.BuildTemplate(File.ReadAllText(file), key);
+            loaded = graph.BuildTemplate(File.ReadAllText(file), key);
+        }
+        else
+        {
+            loaded = new TextAsset(Path.GetFileNameWithoutExtension(file), File.ReadAllBytes(file));
         }
 
-        return new TextAsset(Path.GetFileNameWithoutExtension(file), File.ReadAllBytes(file));
+        if (loaded != null)
+        {
+            _loadedFiles[file] = loaded;
+        }
+
+        return loaded;
     }
 }
