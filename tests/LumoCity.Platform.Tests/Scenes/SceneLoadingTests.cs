@@ -71,6 +71,8 @@ public sealed class SceneLoadingTests : IDisposable
 
         Assert.Equal([0f, 0.3f, 0.6f, 0.9f, 1f], progress);
         Assert.Equal(1, completions);
+        op.Completed += _ => completions++; // a late waiter is called at once
+        Assert.Equal(2, completions);
         Assert.Null(op.Error);
         Assert.Null(SceneObject.Find("Old"));
         Assert.Same(global, SceneObject.Find("/Global"));
