@@ -25,6 +25,29 @@ public sealed class RenderList
     /// <summary>Gathers the drawn renderers and lights of every active object of <paramref name="graph"/>.</summary>
     public void Collect(SceneGraph graph)
     {
+        Reset();
+        var roots = graph.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Visit(roots[i]);
+        }
+
+        Trim();
+    }
+
+    /// <summary>
+    /// Gathers one object and its active descendants only, even when it is a template outside the
+    /// scene: how the backend draws a building template into a gallery icon.
+    /// </summary>
+    public void Collect(SceneObject root)
+    {
+        Reset();
+        Visit(root);
+        Trim();
+    }
+
+    private void Reset()
+    {
         foreach (var batch in _batches)
         {
             batch.Clear();
@@ -34,12 +57,10 @@ public sealed class RenderList
         _lights.Clear();
         _last = null;
         RendererCount = 0;
-        var roots = graph.Roots;
-        for (var i = 0; i < roots.Count; i++)
-        {
-            Visit(roots[i]);
-        }
+    }
 
+    private void Trim()
+    {
         if (_byKey.Count > (_batches.Count * 2) + 64)
         {
             // Drop groups of meshes or materials no longer drawn so the cache does not grow without end.
