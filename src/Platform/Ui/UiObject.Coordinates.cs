@@ -6,6 +6,18 @@ public partial class UiObject
 {
     private Vector2 PivotPoint => new(_pivotX * _width, _pivotY * _height);
 
+    /// <summary>The transform from own to parent coordinates (scale about the pivot, then the position); the backend draws with it.</summary>
+    public Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            var pivot = PivotPoint;
+            return Matrix3x2.CreateTranslation(-pivot)
+                * Matrix3x2.CreateScale(_scaleX, _scaleY)
+                * Matrix3x2.CreateTranslation(new Vector2(_x, _y) + pivot);
+        }
+    }
+
     /// <summary>A point in this object's own coordinates, in its parent's coordinates.</summary>
     public Vector2 LocalToParent(Vector2 local)
     {

@@ -89,6 +89,7 @@ public sealed class UiHitTestTests : IDisposable
         Assert.Null(_w.Ui.HitTest(new Vector2(40, 150)));
         Assert.Equal(new Vector2(50, 50), box.LocalToRoot(new Vector2(0, 0)));
         Assert.Equal(new Vector2(25, 25), box.RootToLocal(new Vector2(100, 100)));
+        Assert.Equal(box.LocalToParent(new Vector2(100, 30)), Vector2.Transform(new Vector2(100, 30), box.LocalMatrix));
     }
 
     [Fact]
