@@ -154,6 +154,15 @@ public sealed partial class UiList
         }
     }
 
+    private int FirstVirtualInView()
+    {
+        var n = _virtualCount;
+        var first = Math.Clamp((int)MathF.Floor((_scroll + InViewMargin) / (VirtualItemSize + _gap)), 0, n - 1);
+
+        // A view starting in the gap after an item begins with the next one.
+        return ItemEnd(first) <= _scroll + InViewMargin && first < n - 1 ? first + 1 : first;
+    }
+
     private void Place(UiObject item, float start)
     {
         if (IsHorizontal)
@@ -179,7 +188,7 @@ public sealed partial class UiList
             }
             else
             {
-                first = Math.Clamp((int)MathF.Floor((_scroll + InViewMargin) / extent), 0, n - 1);
+                first = FirstVirtualInView();
                 last = Math.Clamp((int)MathF.Floor((_scroll + ViewSize - InViewMargin) / extent), first, n - 1);
             }
         }

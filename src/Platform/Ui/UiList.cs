@@ -82,10 +82,7 @@ public sealed partial class UiList : UiContainer, IUiAnimated
             var n = ItemCount;
             if (IsVirtual && n > 0 && VirtualItemSize + _gap > 0)
             {
-                var first = Math.Clamp((int)MathF.Floor((_scroll + InViewMargin) / (VirtualItemSize + _gap)), 0, n - 1);
-
-                // A view starting in the gap after an item begins with the next one.
-                return ItemEnd(first) <= _scroll + InViewMargin && first < n - 1 ? first + 1 : first;
+                return FirstVirtualInView();
             }
 
             for (var i = 0; i < n; i++)

@@ -58,6 +58,10 @@ public sealed class UiListTests : IDisposable
         Assert.Equal((100 * 60) - 10 - 200, _rows.MaxScroll);
         Assert.Equal(0, _rows.FirstItemInView);
         Assert.Equal(120, _rows.GetItemObject(2)!.Y);
+
+        _rows.ScrollPosition = 55; // in the gap after row 0
+        Assert.Equal(1, _rows.FirstItemInView);
+        Assert.Null(_rows.GetItemObject(0));
     }
 
     [Fact]
