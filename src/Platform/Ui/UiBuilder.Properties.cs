@@ -115,6 +115,7 @@ internal sealed partial class UiBuilder
             list.AddChild(item);
         }
 
+        var count = UiJson.Int(def, "numItems");
         if (Checking)
         {
             return;
@@ -125,7 +126,7 @@ internal sealed partial class UiBuilder
             list.SetVirtual();
         }
 
-        if (UiJson.Int(def, "numItems") is { } n)
+        if (count is { } n)
         {
             list.NumItems = n;
         }

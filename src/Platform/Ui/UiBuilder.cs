@@ -186,7 +186,7 @@ internal sealed partial class UiBuilder
 
         obj.Alpha = UiJson.Float(def, "alpha") ?? 1;
         obj.Visible = UiJson.Bool(def, "visible") ?? true;
-        obj.Touchable = UiJson.Bool(def, "touchable") ?? true;
+        obj.Touchable = UiJson.Bool(def, "touchable") ?? obj.Touchable;
         obj.Enabled = UiJson.Bool(def, "enabled") ?? true;
         obj.Grayed = UiJson.Bool(def, "grayed") ?? false;
         obj.SortingOrder = UiJson.Int(def, "sortingOrder") ?? 0;

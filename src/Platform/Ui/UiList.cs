@@ -179,7 +179,11 @@ public sealed partial class UiList : UiContainer, IUiAnimated
         }
     }
 
-    protected override void OnSizeChanged() => Arrange();
+    protected override void OnSizeChanged()
+    {
+        _scroll = Math.Clamp(_scroll, 0, MaxScroll);
+        Arrange();
+    }
 
     protected override void OnChildAdded(UiObject child) => Arrange();
 

@@ -64,6 +64,24 @@ public sealed class UiHitTestTests : IDisposable
         Assert.Equal(expected, _w.Ui.HitTest(new Vector2(100, 100))?.Name);
     }
 
+    [Fact]
+    public void Captions_let_touches_through_unless_made_touchable_and_inputs_take_them()
+    {
+        _w.Box("board", 0, 0, 400, 400);
+        var caption = new UiTextField { Name = "score", Text = "1,234" };
+        caption.SetSize(200, 40);
+        _w.Ui.AddChild(caption);
+        var input = new UiTextInput { Name = "input" };
+        input.SetPosition(0, 100);
+        input.SetSize(200, 40);
+        _w.Ui.AddChild(input);
+
+        Assert.Equal("board", _w.Ui.HitTest(new Vector2(10, 10))?.Name);
+        Assert.Equal("input", _w.Ui.HitTest(new Vector2(10, 110))?.Name);
+        caption.Touchable = true;
+        Assert.Equal("score", _w.Ui.HitTest(new Vector2(10, 10))?.Name);
+    }
+
     [Theory]
     [InlineData(true, null)]
     [InlineData(false, "child")]
