@@ -184,6 +184,7 @@ internal sealed partial class UiBuilder
             obj.SetPivot(pivot.X, pivot.Y);
         }
 
+        obj.Rotation = UiJson.Float(def, "rotation") ?? 0;
         obj.Alpha = UiJson.Float(def, "alpha") ?? 1;
         obj.Visible = UiJson.Bool(def, "visible") ?? true;
         obj.Touchable = UiJson.Bool(def, "touchable") ?? obj.Touchable;

@@ -111,6 +111,19 @@ public sealed class UiHitTestTests : IDisposable
     }
 
     [Fact]
+    public void A_rotated_object_is_hit_over_its_turned_frame()
+    {
+        var bar = _w.Box("bar", 100, 190, 200, 20); // a horizontal bar around (200, 200)
+        bar.SetPivot(0.5f, 0.5f);
+        Assert.Equal("bar", _w.Ui.HitTest(new Vector2(280, 200))?.Name);
+
+        bar.Rotation = 90; // now vertical
+        Assert.Null(_w.Ui.HitTest(new Vector2(280, 200)));
+        Assert.Equal("bar", _w.Ui.HitTest(new Vector2(200, 280))?.Name);
+        Assert.Equal(200, bar.LocalToRoot(new Vector2(100, 10)).X, 3);
+    }
+
+    [Fact]
     public void A_full_screen_panel_blocks_taps_on_buttons_below_it_and_over_empty_space()
     {
         var button = new UiButton { Name = "under" };
