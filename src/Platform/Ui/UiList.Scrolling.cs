@@ -25,12 +25,10 @@ public sealed partial class UiList
 
     internal void EndDrag()
     {
-        if (!_dragMoved)
-        {
-            return;
-        }
-
+        var moved = _dragMoved;
         _dragMoved = false;
+
+        // A pager always comes to rest on a page, also when a press stopped it between two.
         if (PageMode && ItemCount > 0)
         {
             var nearest = 0;
@@ -49,7 +47,10 @@ public sealed partial class UiList
             }
         }
 
-        Notify(UiEventKind.ScrollEnd, default, ErrorSink);
+        if (moved)
+        {
+            Notify(UiEventKind.ScrollEnd, default, ErrorSink);
+        }
     }
 
     bool IUiAnimated.Advance(float delta)

@@ -165,6 +165,20 @@ public sealed class UiListTests : IDisposable
     }
 
     [Fact]
+    public void A_press_that_stops_a_pager_between_pages_lets_it_settle_on_a_page()
+    {
+        _pages.ScrollToView(1, animated: true);
+        _w.Wait(0.1);
+        _w.Press(new Vector2(800, 200));
+        var stopped = _pages.ScrollPosition;
+        _w.Release(new Vector2(800, 200));
+        _w.Wait(0.5);
+
+        Assert.InRange(stopped, 1, 399);
+        Assert.Equal(stopped < 200 ? 0 : 400, _pages.ScrollPosition);
+    }
+
+    [Fact]
     public void The_wheel_scrolls_the_list_under_the_pointer()
     {
         _w.MoveTo(new Vector2(200, 200));
