@@ -59,6 +59,7 @@ public class UiContainer : UiObject
         index = Math.Clamp(index, 0, _children.Count);
         _children.Insert(index, child);
         child.Parent = this;
+        child.HomeRoot ??= UiRoot.Find(this);
         InvalidateDrawOrder();
         OnChildAdded(child);
         return child;
@@ -131,7 +132,7 @@ public class UiContainer : UiObject
     /// <summary>Gives the container the size of the UI root (the design area); the size of the default design area when not on a stage.</summary>
     public void MakeFullScreen()
     {
-        var root = Root ?? HomeRoot;
+        var root = UiRoot.Find(this);
         SetSize(root?.Width ?? UiRoot.DefaultDesignWidth, root?.Height ?? UiRoot.DefaultDesignHeight);
     }
 

@@ -8,7 +8,7 @@ public partial class UiObject
     internal static readonly UiObject Nobody = new();
 
     // Where listener errors go: the log of the root it belongs to; without one they propagate.
-    internal Action<Exception>? ErrorSink => (Root ?? HomeRoot) is { } root ? root.ReportError : null;
+    internal Action<Exception>? ErrorSink => UiRoot.Find(this) is { } root ? root.ReportError : null;
 
     /// <summary>The listeners of <paramref name="kind"/> on this object, or null when it has none of that kind.</summary>
     public virtual UiEvent? GetEvent(UiEventKind kind) => kind switch

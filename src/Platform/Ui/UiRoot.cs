@@ -102,7 +102,24 @@ public sealed partial class UiRoot : UiContainer, IFrameService
     // The root a detached object falls back on: the current host's.
     internal static UiRoot? Current => Engine.HasHost ? Engine.Host.Ui : null;
 
-    internal static UiRoot? For(UiObject obj) => obj.Root ?? obj.HomeRoot ?? Current;
+    /// <summary>The root an object is under, else the root that made or last held it or one of its ancestors, else the current host's.</summary>
+    internal static UiRoot? For(UiObject obj) => Find(obj) ?? Current;
+
+    internal static UiRoot? Find(UiObject obj)
+    {
+        UiRoot? home = null;
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            if (o is UiRoot root)
+            {
+                return root;
+            }
+
+            home ??= o.HomeRoot;
+        }
+
+        return home;
+    }
 
     private void RunPosted()
     {
