@@ -127,7 +127,7 @@ public sealed class SoundRecipeTests
     [Fact]
     public void A_registered_recipe_renders_once_on_first_load()
     {
-        var content = new Content.ContentStore();
+        var content = new global::LumoCity.Platform.Content.ContentStore();
         ExampleSounds.Recipe("okbtn").RegisterAt(content, "Sounds/okbtn");
 
         var first = Assert.IsType<AudioClip>(content.Create("Sounds/okbtn"));
