@@ -11,7 +11,7 @@ public sealed class AppOptions
         ("--demo", "NAME", "run a scenario by name (see the list below) instead of the game"),
         ("--screenshot", "FILE", "render --frames frames (default 30) and save the last one as a PNG, then exit"),
         ("--frames", "N", "run N frames, then exit"),
-        ("--bench-frames", "N", "render N frames uncapped, then N empty frames, and print frame-time percentiles and allocations"),
+        ("--bench-frames", "N", "render N empty and N scene frames uncapped; print frame-time percentiles, their ratio and allocations"),
         ("--font", "FILE[:INDEX]", "the CJK font file (and face index in a .ttc collection); also LUMOCITY_FONT"),
         ("--size", "WxH", "window size in pixels (default 1136x640)"),
         ("--no-msaa", "", "turn off 4x anti-aliasing"),
@@ -80,7 +80,7 @@ public sealed class AppOptions
     }
 
     /// <summary>The text --help prints.</summary>
-    public static string HelpText(IEnumerable<string> demos)
+    public static string HelpText(IEnumerable<(string Name, string Description)> demos)
     {
         var lines = new List<string> { "lumocity [options]" };
         foreach (var (name, argument, help) in All)
@@ -88,7 +88,12 @@ public sealed class AppOptions
             lines.Add($"  {(name + " " + argument).TrimEnd(),-24}{help}");
         }
 
-        lines.Add("demos: " + string.Join(", ", demos));
+        lines.Add("demos (--demo NAME):");
+        foreach (var (name, description) in demos)
+        {
+            lines.Add($"  {name,-24}{description}");
+        }
+
         return string.Join(Environment.NewLine, lines);
     }
 

@@ -25,7 +25,7 @@ public static class Program
 
         if (options.Help)
         {
-            Console.WriteLine(AppOptions.HelpText(ScenarioRegistry.Names));
+            Console.WriteLine(AppOptions.HelpText(ScenarioRegistry.Descriptions));
             return 0;
         }
 

@@ -43,9 +43,10 @@ public sealed class AppOptionsTests
     [Fact]
     public void Help_lists_every_option_and_the_demos()
     {
-        var help = AppOptions.HelpText(["platform", "bench"]);
+        var help = AppOptions.HelpText([("platform", "the platform at a glance"), ("bench", "the benchmark load")]);
 
         Assert.All(AppOptions.All, o => Assert.Contains(o.Name, help, StringComparison.Ordinal));
-        Assert.Contains("platform, bench", help, StringComparison.Ordinal);
+        Assert.Contains("the platform at a glance", help, StringComparison.Ordinal);
+        Assert.Contains("bench", help, StringComparison.Ordinal);
     }
 }
