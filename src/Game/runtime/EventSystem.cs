@@ -9,6 +9,7 @@ namespace VellModel;
 /// </summary>
 public sealed partial class EventSystem
 {
+    private static readonly DLLType[] s_unitOrder = [DLLType.Model, DLLType.Hotfix, DLLType.Editor];
     private readonly Dictionary<long, Component> allComponents = [];
     private readonly Dictionary<DLLType, Assembly> assemblies = [];
     private readonly UnOrderMultiMap<Type, Type> types = new();
@@ -32,8 +33,13 @@ public sealed partial class EventSystem
     {
         assemblies[dllType] = assembly;
         types.Clear();
-        foreach (var unit in assemblies.Values)
+        foreach (var unitType in s_unitOrder)
         {
+            if (!assemblies.TryGetValue(unitType, out var unit))
+            {
+                continue;
+            }
+
             foreach (var type in TypesOf(unit))
             {
                 var markers = type.GetCustomAttributes(typeof(BaseAttribute), false);

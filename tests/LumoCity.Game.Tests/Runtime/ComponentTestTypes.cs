@@ -70,3 +70,9 @@ public sealed class NumberedAwakeSystem : AwakeSystem<Numbered>
 {
     public override void Awake(Numbered self) => Recorder.Add($"awake Numbered id={self.Id} instance={self.InstanceId}");
 }
+
+[ObjectSystem]
+public sealed class TrackedDeserializeSystem : DeserializeSystem<Tracked>
+{
+    public override void Deserialize(Tracked self) => Recorder.Add($"deserialize {self.GetComponents().Length} children");
+}

@@ -142,6 +142,21 @@ public sealed class ComponentTests : IDisposable
     }
 
     [Fact]
+    public void EndInit_runs_the_deserialize_systems_then_adopts_the_serialised_children()
+    {
+        var entity = ComponentFactory.Create<Tracked>();
+        var child = ComponentFactory.Create<TrackedChild>();
+        entity.SerializedComponents.Add(child);
+        Recorder.Clear();
+
+        entity.EndInit();
+
+        Assert.Equal(["deserialize 0 children"], Recorder.Lines);
+        Assert.Same(entity, child.Parent);
+        Assert.Same(child, entity.GetComponent<TrackedChild>());
+    }
+
+    [Fact]
     public void Parent_is_in_place_when_the_awake_system_runs()
     {
         VellModel.Game.Scene.AddComponent<Tracked>();
