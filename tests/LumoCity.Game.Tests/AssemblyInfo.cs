@@ -1,2 +1,2 @@
-// The runtime keeps its roots in static state, so tests run one at a time.
+// The runtime keeps its roots, counters and the engine's current host in static state.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
