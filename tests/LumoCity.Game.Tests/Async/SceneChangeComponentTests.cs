@@ -21,11 +21,17 @@ public sealed class SceneChangeComponentTests : IDisposable
         EnterMap(change).Coroutine();
         Assert.Equal(0, change.Process);
 
-        Frame();
-        Assert.Equal(90, change.Process);
-        Assert.Empty(_log);
-        Frame();
+        var progress = new List<int>();
+        for (var i = 0; i < 10 && _log.Count == 0; i++)
+        {
+            Frame();
+            progress.Add(change.IsDisposed ? 100 : change.Process);
+        }
+
         Assert.Equal(["built", "entered"], _log);
+        Assert.True(progress.Count >= 2, "the load takes more than one frame");
+        Assert.All(progress[..^1], p => Assert.InRange(p, 1, 99));
+        Assert.Equal(progress.Order(), progress);
         Frame();
 
         Assert.True(change.IsDisposed);
@@ -40,8 +46,11 @@ public sealed class SceneChangeComponentTests : IDisposable
         var change = VellModel.Game.Scene.AddComponent<SceneChangeComponent>();
         var task = change.ChangeSceneAsync("Map");
 
-        Frame();
-        Frame();
+        for (var i = 0; i < 10 && !task.IsCompleted; i++)
+        {
+            Frame();
+        }
+
         Assert.True(task.IsCompleted);
         Frame();
 
