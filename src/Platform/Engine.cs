@@ -4,6 +4,7 @@ using LumoCity.Platform.Input;
 using LumoCity.Platform.Logging;
 using LumoCity.Platform.Scenes;
 using LumoCity.Platform.Tweening;
+using LumoCity.Platform.Ui;
 
 namespace LumoCity.Platform;
 
@@ -31,6 +32,7 @@ public static class Engine
     public static ContentStore Content => Host.Content;
 
     public static TweenManager Tweens => Host.Tweens;
+    public static UiRoot Ui => Host.Ui;
 
     /// <summary>The current host's log, or a console-only log when no host runs.</summary>
     public static LogSink Log => s_host?.Log ?? s_fallbackLog;

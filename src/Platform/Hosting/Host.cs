@@ -4,6 +4,7 @@ using LumoCity.Platform.Logging;
 using LumoCity.Platform.Scenes;
 using LumoCity.Platform.Storage;
 using LumoCity.Platform.Tweening;
+using LumoCity.Platform.Ui;
 
 namespace LumoCity.Platform.Hosting;
 
@@ -36,6 +37,8 @@ public sealed class Host : IDisposable
         Scenes.Content = Content;
         Tweens = new TweenManager(new RandomSource(options.Seed), Log);
         AddService(Tweens);
+        Ui = new UiRoot(this);
+        AddService(Ui);
         Engine.Attach(this);
     }
 
@@ -60,6 +63,9 @@ public sealed class Host : IDisposable
 
     /// <summary>Built-in content: folders of content files and objects registered by code.</summary>
     public ContentStore Content { get; } = new();
+
+    /// <summary>The UI root: design-area scaling, pointer input to UI objects, packages, transitions.</summary>
+    public UiRoot Ui { get; }
 
     /// <summary>The screen size in pixels; the backend updates it when the window is resized.</summary>
     public int ScreenWidth { get; set; }
