@@ -1,2 +1,2 @@
-// The game state and the runtime are static: tests must not run side by side.
+// The runtime keeps its roots, counters and the engine's current host in static state.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
