@@ -67,7 +67,7 @@ public static partial class CityHelper
             Info.removeNum = MAYER_MAX;
         }
 
-        RaiseEvent(EventIds.LevelUp, max_level, award);
+        RaiseEvent(EventIdType.LevelUp, max_level, award);
         ShowRemoveNum(0);
     }
 

@@ -36,17 +36,17 @@ public static partial class CityHelper
             }
             else
             {
-                RaiseEvent(EventIds.MergyTip, info);
+                RaiseEvent(EventIdType.MergyTip, info);
             }
         }
         else if (Info.removeNum < 1)
         {
-            RaiseEvent(EventIds.ShowRocket);
+            RaiseEvent(EventIdType.ShowRocket);
         }
         else
         {
             ShowSelect3D(info);
-            RaiseEvent(EventIds.Remove, info);
+            RaiseEvent(EventIdType.Remove, info);
         }
     }
 

@@ -50,7 +50,7 @@ public static partial class CityHelper
 
         if (over && Info.removeNum < 1)
         {
-            RaiseEvent(EventIds.ShowOver);
+            RaiseEvent(EventIdType.ShowOver);
         }
     }
 
@@ -62,7 +62,7 @@ public static partial class CityHelper
         SaveRank();
         SaveData();
         ShowFirework();
-        DelayedCall(3f, () => RaiseEvent(EventIds.Over, get_medal()));
+        DelayedCall(3f, () => RaiseEvent(EventIdType.Over, get_medal()));
     }
 
     /// <summary>Number of cells of level <paramref name="lv"/>.</summary>

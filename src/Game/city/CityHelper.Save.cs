@@ -52,7 +52,7 @@ public static partial class CityHelper
         }
         else
         {
-            RaiseEvent(EventIds.Intro);
+            RaiseEvent(EventIdType.Intro);
             Directory.CreateDirectory(DataFolder);
         }
 

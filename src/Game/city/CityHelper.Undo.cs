@@ -37,7 +37,7 @@ public static partial class CityHelper
 
         if (Info.undoNum < 1)
         {
-            RaiseEvent(EventIds.UndoPanel);
+            RaiseEvent(EventIdType.UndoPanel);
             return;
         }
 
