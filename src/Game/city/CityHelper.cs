@@ -106,7 +106,6 @@ public static partial class CityHelper
         canClick = false;
         GameOver = false;
         s_hisMaxBeforeMerge = 0;
-        s_delays = null;
     }
 
     /// <summary>The live game; only valid after <see cref="InitData"/> has loaded it.</summary>
