@@ -89,6 +89,23 @@ public sealed class MergeRulesTests : CityWorld
     }
 
     [Fact]
+    public void Dialog_events_reach_their_handlers_on_the_event_bus_with_typed_arguments()
+    {
+        StartWith(A, B, "a1 W W W a1", B, "a1 b1 a1 b1 B12");
+        var levelUp = new LevelUpHandler();
+        var remove = new RemoveHandler();
+        VellModel.Game.EventSystem.RegisterEvent("LevelUp", levelUp);
+        VellModel.Game.EventSystem.RegisterEvent("Remove", remove);
+
+        CityHelper.ShowRemoveBlock(Cell(2, 2));
+        Advance(3);
+        CityHelper.CheckRemove(Cell(4, 4));
+
+        Assert.Equal((12, 0), levelUp.Received);
+        Assert.Same(Cell(4, 4), remove.Received);
+    }
+
+    [Fact]
     public void Twenty_five_white_tiles_stop_at_level_33_and_award_9_rockets()
     {
         StartWith("W W W W W", "W W W W W", "W W W W W", "W W W W W", "W W W W W");
@@ -173,6 +190,20 @@ public sealed class MergeRulesTests : CityWorld
 
         Assert.Equal(CityHelper.SCORE_LIMIT, CityHelper.calc_total_population());
         Assert.Equal(5, CityHelper.get_medal());
+    }
+
+    private sealed class LevelUpHandler : AEvent<int, int>
+    {
+        public (int, int) Received { get; private set; }
+
+        public override void Run(int a, int b) => Received = (a, b);
+    }
+
+    private sealed class RemoveHandler : AEvent<BlockInfo>
+    {
+        public BlockInfo? Received { get; private set; }
+
+        public override void Run(BlockInfo a) => Received = a;
     }
 
     private static IEnumerable<string> EventIdsOf(params string[] ids) => ids;

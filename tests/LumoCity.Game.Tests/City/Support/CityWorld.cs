@@ -21,6 +21,7 @@ public class CityWorld : IDisposable
                 Errors.Add(line);
             }
         };
+        VellModel.Game.Close();
         CityHelper.ResetState();
         CityHelper.EventRaised += OnEvent;
         CityHelper.Init();
@@ -97,6 +98,7 @@ public class CityWorld : IDisposable
     {
         CityHelper.EventRaised -= OnEvent;
         CityHelper.ResetState();
+        VellModel.Game.Close();
         Host.Dispose();
         if (Directory.Exists(DataDirectory))
         {
