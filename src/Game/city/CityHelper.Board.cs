@@ -97,6 +97,7 @@ public static partial class CityHelper
     public static void InitUI()
     {
         InitGameScreen();
+        HideSelect3D();
         SetUndoEnabled(false);
         ShowYear();
         ShowRemoveNum(0);

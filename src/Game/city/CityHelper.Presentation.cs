@@ -11,7 +11,7 @@ public static partial class CityHelper
     {
     }
 
-    /// <summary>Finds the game screen, sets up the test-level box and the undo button's visibility, hides the selection marker.</summary>
+    /// <summary>Finds the game screen into <c>game</c>, sets up the test-level box (test mode only) and the undo button's visibility.</summary>
     internal static void InitGameScreen()
     {
     }
