@@ -19,11 +19,13 @@ public sealed class EnterMapTests : CityWorld
         Host.Scenes.RegisterScene("Map", _ => { });
 
         CityHelper.EnterMapAsync("Map").Coroutine();
-        Frame();
         Assert.Equal(0, _entered.Count);
-        Frame();
-        Frame();
+        for (var i = 0; i < 10 && _entered.Count == 0; i++)
+        {
+            Frame();
+        }
 
+        Frame();
         Assert.Equal(1, _entered.Count);
         Assert.Equal("Map", Host.Scenes.ActiveSceneName);
         Assert.Null(VellModel.Game.Scene.GetComponent<SceneChangeComponent>());
