@@ -8,8 +8,8 @@ public static partial class CityHelper
     /// <summary>Whether merges take the level typed into the test box: the driver's test-mode flag.</summary>
     internal static bool TestMode
     {
-        get => Init.TestMode;
-        set => Init.TestMode = value;
+        get => global::VellModel.Init.TestMode;
+        set => global::VellModel.Init.TestMode = value;
     }
 
     private static void RaiseEvent(string id, params object?[] args)
