@@ -115,6 +115,7 @@ internal sealed partial class UiBuilder
             list.AddChild(item);
         }
 
+        var count = UiJson.Int(def, "numItems");
         if (Checking)
         {
             return;
@@ -125,7 +126,7 @@ internal sealed partial class UiBuilder
             list.SetVirtual();
         }
 
-        if (UiJson.Int(def, "numItems") is { } n)
+        if (count is { } n)
         {
             list.NumItems = n;
         }
@@ -149,7 +150,8 @@ internal sealed partial class UiBuilder
                 "scale" => UiTransitionProperty.Scale,
                 "alpha" => UiTransitionProperty.Alpha,
                 "visible" => UiTransitionProperty.Visible,
-                _ => throw new InvalidDataException($"transition {name}: 'prop' must be xy, scale, alpha or visible"),
+                "rotation" => UiTransitionProperty.Rotation,
+                _ => throw new InvalidDataException($"transition {name}: 'prop' must be xy, scale, alpha, rotation or visible"),
             };
             foreach (var key in UiJson.Array(track, "keys"))
             {
@@ -172,7 +174,7 @@ internal sealed partial class UiBuilder
         return prop switch
         {
             UiTransitionProperty.Visible => new Vector2(v.ValueKind == JsonValueKind.True ? 1 : v.ValueKind == JsonValueKind.False ? 0 : throw UiJson.Bad("v", "true or false"), 0),
-            UiTransitionProperty.Alpha => new Vector2(v.ValueKind == JsonValueKind.Number ? v.GetSingle() : throw UiJson.Bad("v", "a number"), 0),
+            UiTransitionProperty.Alpha or UiTransitionProperty.Rotation => new Vector2(v.ValueKind == JsonValueKind.Number ? v.GetSingle() : throw UiJson.Bad("v", "a number"), 0),
             _ => UiJson.Floats(v, "v") is { Length: 2 } f ? new Vector2(f[0], f[1]) : throw UiJson.Bad("v", "[x, y]"),
         };
     }

@@ -184,9 +184,10 @@ internal sealed partial class UiBuilder
             obj.SetPivot(pivot.X, pivot.Y);
         }
 
+        obj.Rotation = UiJson.Float(def, "rotation") ?? 0;
         obj.Alpha = UiJson.Float(def, "alpha") ?? 1;
         obj.Visible = UiJson.Bool(def, "visible") ?? true;
-        obj.Touchable = UiJson.Bool(def, "touchable") ?? true;
+        obj.Touchable = UiJson.Bool(def, "touchable") ?? obj.Touchable;
         obj.Enabled = UiJson.Bool(def, "enabled") ?? true;
         obj.Grayed = UiJson.Bool(def, "grayed") ?? false;
         obj.SortingOrder = UiJson.Int(def, "sortingOrder") ?? 0;

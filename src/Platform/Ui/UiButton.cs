@@ -72,7 +72,17 @@ public class UiButton : UiContainer
         ApplyState();
     }
 
-    protected override void OnEnabledChanged() => ApplyState();
+    protected override void OnEnabledChanged()
+    {
+        // A press cut short by disabling must not leave it looking pressed once enabled again.
+        if (!Enabled)
+        {
+            _down = false;
+            _over = false;
+        }
+
+        ApplyState();
+    }
 
     protected internal override void OnConstructed() => ApplyState();
 

@@ -25,12 +25,10 @@ public sealed partial class UiList
 
     internal void EndDrag()
     {
-        if (!_dragMoved)
-        {
-            return;
-        }
-
+        var moved = _dragMoved;
         _dragMoved = false;
+
+        // A pager always comes to rest on a page, also when a press stopped it between two.
         if (PageMode && ItemCount > 0)
         {
             var nearest = 0;
@@ -49,7 +47,10 @@ public sealed partial class UiList
             }
         }
 
-        Notify(UiEventKind.ScrollEnd, default, ErrorSink);
+        if (moved)
+        {
+            Notify(UiEventKind.ScrollEnd, default, ErrorSink);
+        }
     }
 
     bool IUiAnimated.Advance(float delta)
@@ -154,6 +155,15 @@ public sealed partial class UiList
         }
     }
 
+    private int FirstVirtualInView()
+    {
+        var n = _virtualCount;
+        var first = Math.Clamp((int)MathF.Floor((_scroll + InViewMargin) / (VirtualItemSize + _gap)), 0, n - 1);
+
+        // A view starting in the gap after an item begins with the next one.
+        return ItemEnd(first) <= _scroll + InViewMargin && first < n - 1 ? first + 1 : first;
+    }
+
     private void Place(UiObject item, float start)
     {
         if (IsHorizontal)
@@ -179,7 +189,7 @@ public sealed partial class UiList
             }
             else
             {
-                first = Math.Clamp((int)MathF.Floor((_scroll + InViewMargin) / extent), 0, n - 1);
+                first = FirstVirtualInView();
                 last = Math.Clamp((int)MathF.Floor((_scroll + ViewSize - InViewMargin) / extent), first, n - 1);
             }
         }

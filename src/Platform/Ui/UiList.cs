@@ -80,6 +80,11 @@ public sealed partial class UiList : UiContainer, IUiAnimated
         get
         {
             var n = ItemCount;
+            if (IsVirtual && n > 0 && VirtualItemSize + _gap > 0)
+            {
+                return FirstVirtualInView();
+            }
+
             for (var i = 0; i < n; i++)
             {
                 if (ItemEnd(i) > _scroll + InViewMargin)
@@ -174,7 +179,11 @@ public sealed partial class UiList : UiContainer, IUiAnimated
         }
     }
 
-    protected override void OnSizeChanged() => Arrange();
+    protected override void OnSizeChanged()
+    {
+        _scroll = Math.Clamp(_scroll, 0, MaxScroll);
+        Arrange();
+    }
 
     protected override void OnChildAdded(UiObject child) => Arrange();
 

@@ -6,9 +6,27 @@ public partial class UiObject
 {
     private Vector2 PivotPoint => new(_pivotX * _width, _pivotY * _height);
 
+    /// <summary>The transform from own to parent coordinates (scale, then rotation, about the pivot, then the position); the backend draws with it.</summary>
+    public Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            var pivot = PivotPoint;
+            return Matrix3x2.CreateTranslation(-pivot)
+                * Matrix3x2.CreateScale(_scaleX, _scaleY)
+                * Matrix3x2.CreateRotation(Rotation * MathF.PI / 180f)
+                * Matrix3x2.CreateTranslation(new Vector2(_x, _y) + pivot);
+        }
+    }
+
     /// <summary>A point in this object's own coordinates, in its parent's coordinates.</summary>
     public Vector2 LocalToParent(Vector2 local)
     {
+        if (Rotation != 0)
+        {
+            return Vector2.Transform(local, LocalMatrix);
+        }
+
         var pivot = PivotPoint;
         return new Vector2(_x, _y) + pivot + ((local - pivot) * new Vector2(_scaleX, _scaleY));
     }
@@ -19,6 +37,11 @@ public partial class UiObject
         if (_scaleX == 0 || _scaleY == 0)
         {
             return new Vector2(float.NaN);
+        }
+
+        if (Rotation != 0)
+        {
+            return Matrix3x2.Invert(LocalMatrix, out var inverse) ? Vector2.Transform(point, inverse) : new Vector2(float.NaN);
         }
 
         var pivot = PivotPoint;

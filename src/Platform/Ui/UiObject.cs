@@ -52,6 +52,15 @@ public partial class UiObject : IDisposable
 
     public float ScaleY { get => _scaleY; set => _scaleY = value; }
 
+    /// <summary>Rotation in degrees about the pivot, clockwise on the screen.</summary>
+    public float Rotation { get; set; }
+
+    /// <summary>The width with the scale applied.</summary>
+    public float ActualWidth => _width * MathF.Abs(_scaleX);
+
+    /// <summary>The height with the scale applied.</summary>
+    public float ActualHeight => _height * MathF.Abs(_scaleY);
+
     /// <summary>Pivot as a fraction of the size (0,0 top left; 0.5,0.5 centre); scaling keeps this point in place.</summary>
     public float PivotX { get => _pivotX; set => _pivotX = value; }
 

@@ -56,6 +56,54 @@ public sealed class UiPackage
         }
     }
 
+    /// <summary>Every text the package's items and pictures show (texts, titles, prompts), so a backend can load the glyphs they need.</summary>
+    public IEnumerable<string> CollectTexts()
+    {
+        var found = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var item in _items)
+        {
+            Collect(item.Definition, found);
+        }
+
+        foreach (var command in _pictures.Values.SelectMany(p => p.Commands))
+        {
+            if (command.Text.Length > 0)
+            {
+                found.Add(command.Text);
+            }
+        }
+
+        return found;
+    }
+
+    private static void Collect(System.Text.Json.JsonElement e, SortedSet<string> found)
+    {
+        switch (e.ValueKind)
+        {
+            case System.Text.Json.JsonValueKind.Object:
+                foreach (var p in e.EnumerateObject())
+                {
+                    if (p.Name is "text" or "title" or "prompt" && p.Value.GetString() is { Length: > 0 } s)
+                    {
+                        found.Add(s);
+                    }
+                    else
+                    {
+                        Collect(p.Value, found);
+                    }
+                }
+
+                break;
+            case System.Text.Json.JsonValueKind.Array:
+                foreach (var x in e.EnumerateArray())
+                {
+                    Collect(x, found);
+                }
+
+                break;
+        }
+    }
+
     internal void AddItem(UiPackageItem item)
     {
         if (GetItem(item.Name) != null)

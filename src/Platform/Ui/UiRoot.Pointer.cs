@@ -12,6 +12,7 @@ public sealed partial class UiRoot
     public const float WheelStep = 40;
 
     private readonly List<UiObject> _hoverChain = [];
+    private readonly List<UiObject> _hoverScratch = [];
     private UiObject? _pressTarget;
     private Vector2 _pressPosition;
     private UiList? _dragList;
@@ -60,7 +61,8 @@ public sealed partial class UiRoot
 
     private void UpdateHover(UiObject? hit, Vector2 p)
     {
-        var chain = new List<UiObject>();
+        var chain = _hoverScratch;
+        chain.Clear();
         for (var o = hit; o != null && o != this; o = o.Parent)
         {
             chain.Add(o);
@@ -84,6 +86,7 @@ public sealed partial class UiRoot
 
         _hoverChain.Clear();
         _hoverChain.AddRange(chain);
+        chain.Clear();
     }
 
     private void Press(UiObject? hit, Vector2 p)

@@ -3,10 +3,15 @@ namespace LumoCity.Platform.Ui;
 /// <summary>
 /// A block of text in the frame: font size in design units, colour, alignment and wrapping. With
 /// <see cref="AutoSize"/> the frame follows the text, measured by <see cref="UiTextMeasurer.Current"/>.
-/// Text fields take touches like other objects unless made untouchable.
+/// A plain text field is not touchable unless made so, so captions never block what is under them.
 /// </summary>
 public class UiTextField : UiObject
 {
+    public UiTextField()
+    {
+        Touchable = false;
+    }
+
     private string _text = "";
     private float _fontSize = 24;
     private UiAutoSize _autoSize = UiAutoSize.None;

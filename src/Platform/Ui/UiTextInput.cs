@@ -10,6 +10,11 @@ namespace LumoCity.Platform.Ui;
 /// </summary>
 public sealed class UiTextInput : UiTextField
 {
+    public UiTextInput()
+    {
+        Touchable = true;
+    }
+
     /// <summary>Shown greyed while the text is empty.</summary>
     public string Prompt { get; set; } = "";
 

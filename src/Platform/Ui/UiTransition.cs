@@ -185,6 +185,9 @@ public sealed class UiTransition : IUiAnimated
                 case UiTransitionProperty.Visible:
                     target.Visible = value.X != 0;
                     break;
+                case UiTransitionProperty.Rotation:
+                    target.Rotation = value.X;
+                    break;
             }
         }
     }

@@ -64,6 +64,24 @@ public sealed class UiHitTestTests : IDisposable
         Assert.Equal(expected, _w.Ui.HitTest(new Vector2(100, 100))?.Name);
     }
 
+    [Fact]
+    public void Captions_let_touches_through_unless_made_touchable_and_inputs_take_them()
+    {
+        _w.Box("board", 0, 0, 400, 400);
+        var caption = new UiTextField { Name = "score", Text = "1,234" };
+        caption.SetSize(200, 40);
+        _w.Ui.AddChild(caption);
+        var input = new UiTextInput { Name = "input" };
+        input.SetPosition(0, 100);
+        input.SetSize(200, 40);
+        _w.Ui.AddChild(input);
+
+        Assert.Equal("board", _w.Ui.HitTest(new Vector2(10, 10))?.Name);
+        Assert.Equal("input", _w.Ui.HitTest(new Vector2(10, 110))?.Name);
+        caption.Touchable = true;
+        Assert.Equal("score", _w.Ui.HitTest(new Vector2(10, 10))?.Name);
+    }
+
     [Theory]
     [InlineData(true, null)]
     [InlineData(false, "child")]
@@ -89,6 +107,20 @@ public sealed class UiHitTestTests : IDisposable
         Assert.Null(_w.Ui.HitTest(new Vector2(40, 150)));
         Assert.Equal(new Vector2(50, 50), box.LocalToRoot(new Vector2(0, 0)));
         Assert.Equal(new Vector2(25, 25), box.RootToLocal(new Vector2(100, 100)));
+        Assert.Equal(box.LocalToParent(new Vector2(100, 30)), Vector2.Transform(new Vector2(100, 30), box.LocalMatrix));
+    }
+
+    [Fact]
+    public void A_rotated_object_is_hit_over_its_turned_frame()
+    {
+        var bar = _w.Box("bar", 100, 190, 200, 20); // a horizontal bar around (200, 200)
+        bar.SetPivot(0.5f, 0.5f);
+        Assert.Equal("bar", _w.Ui.HitTest(new Vector2(280, 200))?.Name);
+
+        bar.Rotation = 90; // now vertical
+        Assert.Null(_w.Ui.HitTest(new Vector2(280, 200)));
+        Assert.Equal("bar", _w.Ui.HitTest(new Vector2(200, 280))?.Name);
+        Assert.Equal(200, bar.LocalToRoot(new Vector2(100, 10)).X, 3);
     }
 
     [Fact]

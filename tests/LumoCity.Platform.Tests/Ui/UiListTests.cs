@@ -58,6 +58,10 @@ public sealed class UiListTests : IDisposable
         Assert.Equal((100 * 60) - 10 - 200, _rows.MaxScroll);
         Assert.Equal(0, _rows.FirstItemInView);
         Assert.Equal(120, _rows.GetItemObject(2)!.Y);
+
+        _rows.ScrollPosition = 55; // in the gap after row 0
+        Assert.Equal(1, _rows.FirstItemInView);
+        Assert.Null(_rows.GetItemObject(0));
     }
 
     [Fact]
@@ -158,6 +162,20 @@ public sealed class UiListTests : IDisposable
         Assert.Equal(400, _pages.ScrollPosition);
         Assert.Equal(1, _pages.FirstItemInView);
         Assert.Equal(0, clicks);
+    }
+
+    [Fact]
+    public void A_press_that_stops_a_pager_between_pages_lets_it_settle_on_a_page()
+    {
+        _pages.ScrollToView(1, animated: true);
+        _w.Wait(0.1);
+        _w.Press(new Vector2(800, 200));
+        var stopped = _pages.ScrollPosition;
+        _w.Release(new Vector2(800, 200));
+        _w.Wait(0.5);
+
+        Assert.InRange(stopped, 1, 399);
+        Assert.Equal(stopped < 200 ? 0 : 400, _pages.ScrollPosition);
     }
 
     [Fact]

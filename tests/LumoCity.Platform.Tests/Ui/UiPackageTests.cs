@@ -35,6 +35,7 @@ public sealed class UiPackageTests : IDisposable
         Assert.Same(first, again);
         Assert.Equal("Demo", first.Name);
         Assert.NotNull(Packages.GetItemByUrl("ui://Demo/MainPanel"));
+        Assert.Equal(["你好，城市", "点击"], first.CollectTexts());
         Assert.True(Packages.RemovePackage("Demo"));
         Assert.False(Packages.RemovePackage("Demo"));
         Assert.Null(Packages.CreateObject("Demo", "MainPanel"));

@@ -103,6 +103,38 @@ public sealed class UiWidgetTests : IDisposable
         Assert.Empty(_w.Problems);
     }
 
+    private sealed class LoggingWindow(List<string> log) : UiWindow
+    {
+        protected override void DoShowAnimation()
+        {
+            log.Add("showAnimation");
+            base.DoShowAnimation();
+        }
+
+        protected override void OnShown() => log.Add("shown");
+
+        protected override void DoHideAnimation()
+        {
+            log.Add("hideAnimation");
+            base.DoHideAnimation();
+        }
+
+        protected override void OnHide() => log.Add("hide:" + IsShowing);
+    }
+
+    [Fact]
+    public void A_window_runs_its_show_and_hide_steps_in_order()
+    {
+        var log = new List<string>();
+        var window = new LoggingWindow(log) { ContentPane = new UiContainer() };
+        _w.Ui.ShowWindow(window);
+        Assert.True(window.IsShowing);
+        window.Hide();
+        window.Hide(); // already hidden: nothing
+
+        Assert.Equal(["showAnimation", "shown", "hideAnimation", "hide:False"], log);
+    }
+
     [Fact]
     public void Disposing_a_container_disposes_its_children_and_takes_it_off_the_stage()
     {
