@@ -1,3 +1,4 @@
+using LumoCity.Platform.Audio;
 using LumoCity.Platform.Content;
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Input;
@@ -5,6 +6,7 @@ using LumoCity.Platform.Logging;
 using LumoCity.Platform.Scenes;
 using LumoCity.Platform.Tweening;
 using LumoCity.Platform.Ui;
+using LumoCity.Platform.Storage;
 
 namespace LumoCity.Platform;
 
@@ -33,6 +35,9 @@ public static class Engine
 
     public static TweenManager Tweens => Host.Tweens;
     public static UiRoot Ui => Host.Ui;
+    public static AudioSystem Audio => Host.Audio;
+
+    public static PlayerPrefs Prefs => Host.Prefs;
 
     /// <summary>The current host's log, or a console-only log when no host runs.</summary>
     public static LogSink Log => s_host?.Log ?? s_fallbackLog;

@@ -1,3 +1,4 @@
+using LumoCity.Platform.Audio;
 using LumoCity.Platform.Content;
 using LumoCity.Platform.Input;
 using LumoCity.Platform.Logging;
@@ -22,6 +23,7 @@ public sealed class Host : IDisposable
     private double _lastElapsed;
     private double _fixedAccumulator;
     private bool _quit;
+    private PlayerPrefs? _prefs;
 
     public Host(HostOptions? options = null)
     {
@@ -39,6 +41,10 @@ public sealed class Host : IDisposable
         AddService(Tweens);
         Ui = new UiRoot(this);
         AddService(Ui);
+
+        // Audio last, so sounds started by tweens and UI events this frame reach the device this frame.
+        Audio = new AudioSystem(Scenes, Clock, Log);
+        AddService(Audio);
         Engine.Attach(this);
     }
 
@@ -66,6 +72,11 @@ public sealed class Host : IDisposable
 
     /// <summary>The UI root: design-area scaling, pointer input to UI objects, packages, transitions.</summary>
     public UiRoot Ui { get; }
+    /// <summary>Audio sources and the sound device; a silent device until the backend sets one.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>Player preferences in the config directory, read on first use and saved at quit.</summary>
+    public PlayerPrefs Prefs => _prefs ??= new PlayerPrefs(Path.Combine(Paths.ConfigDirectory, PlayerPrefs.FileName), Log);
 
     /// <summary>The screen size in pixels; the backend updates it when the window is resized.</summary>
     public int ScreenWidth { get; set; }
@@ -159,11 +170,13 @@ public sealed class Host : IDisposable
         _quit = true;
         QuitRequested = true;
         ForEachBehaviour(static b => b.OnApplicationQuit(), startedOnly: false, activeOnly: false);
+        _prefs?.Save();
     }
 
     public void Dispose()
     {
         Quit();
+        Audio.Dispose();
         Log.Dispose();
         Engine.Detach(this);
     }
