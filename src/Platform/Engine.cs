@@ -4,9 +4,9 @@ using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Input;
 using LumoCity.Platform.Logging;
 using LumoCity.Platform.Scenes;
+using LumoCity.Platform.Storage;
 using LumoCity.Platform.Tweening;
 using LumoCity.Platform.Ui;
-using LumoCity.Platform.Storage;
 
 namespace LumoCity.Platform;
 
