@@ -20,6 +20,9 @@ public sealed class RecordingAdProvider : IAdProvider
 
     public List<string> Calls { get; } = [];
 
+    /// <summary>Raised with each call as it is written down.</summary>
+    public event Action<string>? Called;
+
     /// <summary>What every readiness query answers.</summary>
     public bool Ready { get; set; }
 
@@ -54,6 +57,8 @@ public sealed class RecordingAdProvider : IAdProvider
         {
             Calls.Add(call);
         }
+
+        Called?.Invoke(call);
     }
 
     private sealed class Video(RecordingAdProvider owner) : IRewardedVideoAds
