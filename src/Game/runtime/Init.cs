@@ -35,6 +35,8 @@ public sealed class Init : Behaviour
         {
             SceneObject.Remove(this);
         }
+
+        OvraSDK.InitSDK();
     }
 
     protected override void Update()
@@ -67,5 +69,7 @@ public sealed class Init : Behaviour
         Game.Scene.AddComponent<TimerComponent>();
 
         Game.EventSystem.Run(EventIdType.City);
+        OvraSDK.loadVideo();
+        OvraSDK.loadInterstitialAd();
     }
 }
