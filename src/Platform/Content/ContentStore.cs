@@ -1,3 +1,5 @@
+using LumoCity.Platform.Scenes;
+
 namespace LumoCity.Platform.Content;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace LumoCity.Platform.Content;
 /// or more content folders, and objects made by code that are registered under a path. Paths use
 /// "/" and are matched without their file extension when the caller gives none.
 /// </summary>
-public sealed class ContentStore
+public sealed partial class ContentStore
 {
     private readonly List<string> _roots = [];
     private readonly Dictionary<string, Func<object>> _factories = new(StringComparer.Ordinal);
@@ -23,8 +25,16 @@ public sealed class ContentStore
         }
     }
 
-    /// <summary>Registers an object made by code under a content path; each load calls the factory.</summary>
-    public void Register(string path, Func<object> factory) => _factories[Normalize(path)] = factory;
+    /// <summary>
+    /// Registers an object made by code under a content path. <see cref="Create"/> calls the factory
+    /// every time; <see cref="Load"/> calls it once and keeps the result (a scene object becomes a template).
+    /// </summary>
+    public void Register(string path, Func<object> factory)
+    {
+        var key = Normalize(path);
+        _factories[key] = factory;
+        _loaded.Remove(key);
+    }
 
     public bool IsRegistered(string path) => _factories.ContainsKey(Normalize(path));
 
@@ -66,6 +76,13 @@ public sealed class ContentStore
     {
         var file = Resolve(path, extensions);
         return file == null ? null : File.ReadAllText(file);
+    }
+
+    /// <summary>The bytes of a content file, or null when it is absent.</summary>
+    public byte[]? ReadBytes(string path, params string[] extensions)
+    {
+        var file = Resolve(path, extensions);
+        return file == null ? null : File.ReadAllBytes(file);
     }
 
     private static string Normalize(string path) => path.Replace('\\', '/').TrimStart('/');

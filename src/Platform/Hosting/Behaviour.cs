@@ -39,4 +39,12 @@ public abstract class Behaviour : Attachment
     protected internal override void OnAttached() => SceneObject.Graph.RegisterBehaviour(this);
 
     protected internal override void OnDestroyed() => SceneObject.Graph.UnregisterBehaviour(this);
+
+    protected internal override Attachment CloneFor(SceneObject newOwner)
+    {
+        // A copy of a running object starts afresh: its own start runs before its first update.
+        var copy = (Behaviour)base.CloneFor(newOwner);
+        copy.Started = false;
+        return copy;
+    }
 }

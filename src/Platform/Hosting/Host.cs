@@ -32,6 +32,7 @@ public sealed class Host : IDisposable
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
         _lastElapsed = Clock.Elapsed;
+        Scenes.Content = Content;
         Engine.Attach(this);
     }
 

@@ -6,58 +6,16 @@ namespace LumoCity.Platform.Scenes;
 /// All scene objects of one host: the roots of the loaded scene and of the objects kept across
 /// loads, the behaviours the host drives, scene loading by name and end-of-frame destruction.
 /// </summary>
-public sealed class SceneGraph
+public sealed partial class SceneGraph
 {
     private readonly List<SceneObject> _roots = [];
     private readonly List<Behaviour> _behaviours = [];
     private readonly List<SceneObject> _pendingDestroy = [];
-    private readonly Dictionary<string, Action<SceneGraph>> _scenes = new(StringComparer.Ordinal);
-    private SceneLoadOperation? _loading;
-
-    /// <summary>The name of the active scene; empty before any scene was loaded.</summary>
-    public string ActiveSceneName { get; private set; } = "";
 
     /// <summary>The root objects in creation order.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     internal IReadOnlyList<Behaviour> Behaviours => _behaviours;
-
-    /// <summary>Registers how a scene is built; loading the name runs <paramref name="build"/> on this graph.</summary>
-    public void RegisterScene(string name, Action<SceneGraph> build) => _scenes[name] = build;
-
-    public bool HasScene(string name) => _scenes.ContainsKey(name);
-
-    /// <summary>Replaces the loaded scene at once: roots not kept across loads are destroyed, then the scene is built.</summary>
-    public void LoadScene(string name)
-    {
-        if (!_scenes.TryGetValue(name, out var build))
-        {
-            throw new InvalidOperationException($"scene not found: {name}");
-        }
-
-        foreach (var root in _roots.ToArray())
-        {
-            if (!root.KeepAcrossLoads)
-            {
-                DestroyImmediate(root);
-            }
-        }
-
-        ActiveSceneName = name;
-        build(this);
-    }
-
-    /// <summary>Starts loading a scene; the returned operation reports progress and completes on a later frame.</summary>
-    public SceneLoadOperation LoadSceneAsync(string name)
-    {
-        if (!_scenes.ContainsKey(name))
-        {
-            throw new InvalidOperationException($"scene not found: {name}");
-        }
-
-        _loading = new SceneLoadOperation(name);
-        return _loading;
-    }
 
     /// <summary>Marks a root object (and so its children) to survive scene loads.</summary>
     public void KeepAcrossLoads(SceneObject obj)
@@ -142,6 +100,28 @@ public sealed class SceneGraph
         }
     }
 
+    /// <summary>
+    /// Takes a root object out of the scene and keeps it as a template: it is no longer drawn, hit,
+    /// updated, found or destroyed by scene loads, and instantiating it makes live copies.
+    /// </summary>
+    public SceneObject MakeTemplate(SceneObject root)
+    {
+        if (root.Parent != null)
+        {
+            throw new InvalidOperationException($"only a root object can become a template: {root.Name}");
+        }
+
+        if (root.IsTemplate)
+        {
+            return root;
+        }
+
+        _roots.Remove(root);
+        root.IsTemplate = true;
+        UnregisterBehaviours(root);
+        return root;
+    }
+
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
 
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
@@ -149,26 +129,6 @@ public sealed class SceneGraph
     internal void RegisterBehaviour(Behaviour b) => _behaviours.Add(b);
 
     internal void UnregisterBehaviour(Behaviour b) => _behaviours.Remove(b);
-
-    /// <summary>Runs the pending scene load, if one was requested; called by the host at the start of a frame.</summary>
-    internal void AdvanceLoading()
-    {
-        var op = _loading;
-        if (op == null)
-        {
-            return;
-        }
-
-        if (op.Progress < 0.9f)
-        {
-            op.Progress = 0.9f;
-            return;
-        }
-
-        _loading = null;
-        LoadScene(op.SceneName);
-        op.Complete();
-    }
 
     internal void FlushDestroyed()
     {
@@ -183,6 +143,22 @@ public sealed class SceneGraph
         foreach (var obj in batch)
         {
             DestroyImmediate(obj);
+        }
+    }
+
+    private void UnregisterBehaviours(SceneObject obj)
+    {
+        foreach (var a in obj.Attachments)
+        {
+            if (a is Behaviour b)
+            {
+                _behaviours.Remove(b);
+            }
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            UnregisterBehaviours(child.SceneObject);
         }
     }
 

@@ -45,20 +45,23 @@ public sealed class SceneObject
     /// <summary>True for roots marked to survive scene loads.</summary>
     public bool KeepAcrossLoads { get; internal set; }
 
+    /// <summary>True for a template (prefab) root kept outside the scene: never drawn, hit, updated or found; copied by instantiation.</summary>
+    public bool IsTemplate { get; internal set; }
+
     public bool IsDestroyed { get; private set; }
 
     internal bool PendingDestroy { get; set; }
 
     public bool ActiveSelf => _activeSelf;
 
-    /// <summary>Active itself and all its ancestors active.</summary>
+    /// <summary>Active itself and all its ancestors active, and not part of a template.</summary>
     public bool ActiveInHierarchy
     {
         get
         {
             for (var t = Transform; t != null; t = t.Parent)
             {
-                if (!t.SceneObject._activeSelf)
+                if (!t.SceneObject._activeSelf || t.SceneObject.IsTemplate)
                 {
                     return false;
                 }
