@@ -3,6 +3,7 @@ using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Input;
 using LumoCity.Platform.Logging;
 using LumoCity.Platform.Scenes;
+using LumoCity.Platform.Tweening;
 
 namespace LumoCity.Platform;
 
@@ -28,6 +29,8 @@ public static class Engine
     public static RandomSource Random => Host.Random;
 
     public static ContentStore Content => Host.Content;
+
+    public static TweenManager Tweens => Host.Tweens;
 
     /// <summary>The current host's log, or a console-only log when no host runs.</summary>
     public static LogSink Log => s_host?.Log ?? s_fallbackLog;

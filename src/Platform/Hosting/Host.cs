@@ -3,6 +3,7 @@ using LumoCity.Platform.Input;
 using LumoCity.Platform.Logging;
 using LumoCity.Platform.Scenes;
 using LumoCity.Platform.Storage;
+using LumoCity.Platform.Tweening;
 
 namespace LumoCity.Platform.Hosting;
 
@@ -33,6 +34,8 @@ public sealed class Host : IDisposable
         ScreenHeight = options.ScreenHeight;
         _lastElapsed = Clock.Elapsed;
         Scenes.Content = Content;
+        Tweens = new TweenManager(new RandomSource(options.Seed), Log);
+        AddService(Tweens);
         Engine.Attach(this);
     }
 
@@ -51,6 +54,9 @@ public sealed class Host : IDisposable
     public RandomSource Random { get; }
 
     public LogSink Log { get; }
+
+    /// <summary>The tweens and delayed calls, ticked as the first frame service in real time.</summary>
+    public TweenManager Tweens { get; }
 
     /// <summary>Built-in content: folders of content files and objects registered by code.</summary>
     public ContentStore Content { get; } = new();

@@ -1,0 +1,133 @@
+using System.Numerics;
+
+namespace LumoCity.Platform.Effects;
+
+/// <summary>The particle step: ageing, motion, emission over the cycle and the emission shape.</summary>
+public sealed partial class ParticleEffect
+{
+    private const float DegToRad = MathF.PI / 180f;
+
+    /// <summary>Advances the effect by <paramref name="seconds"/>: live particles age and move, then the cycle emits.</summary>
+    public void Simulate(float seconds)
+    {
+        if (seconds <= 0f)
+        {
+            return;
+        }
+
+        StepParticles(seconds);
+
+        var remaining = seconds;
+        while (_emitting && remaining > 0f)
+        {
+            var step = Math.Min(remaining, Duration - _time);
+            if (step > 0f)
+            {
+                _emitDebt += Math.Max(0f, Rate) * step;
+                var due = (int)_emitDebt;
+                _emitDebt -= due;
+                Emit(due);
+                _time += step;
+                remaining -= step;
+            }
+
+            if (_time >= Duration - 1e-6f)
+            {
+                if (Looping && Duration > 0f)
+                {
+                    _time = 0f;
+                    Emit(Burst);
+                }
+                else
+                {
+                    _emitting = false;
+                }
+            }
+        }
+    }
+
+    /// <summary>Emits <paramref name="count"/> particles now (as many as fit under <see cref="MaxParticles"/>).</summary>
+    public void Emit(int count)
+    {
+        if (count <= 0)
+        {
+            return;
+        }
+
+        _random ??= new Random(Seed ?? 0);
+        EnsureCapacity();
+        var world = Space == SimulationSpace.World && _attached && !IsDestroyed;
+        var origin = world ? Transform.Position : Vector3.Zero;
+        var rotation = world ? Transform.Rotation : Quaternion.Identity;
+        for (var n = 0; n < count && _alive < _particles.Length; n++)
+        {
+            var direction = Vector3.Transform(ConeDirection(), rotation);
+            var offset = ShapeRadius > 0f ? Vector3.Transform(InsideSphere() * ShapeRadius, rotation) : Vector3.Zero;
+            _particles[_alive++] = new Particle
+            {
+                Position = origin + offset,
+                Velocity = direction * Between(SpeedMin, SpeedMax),
+                Lifetime = Math.Max(1e-3f, Between(LifetimeMin, LifetimeMax)),
+                Size = StartSize,
+                Color = StartColor,
+            };
+        }
+    }
+
+    private void EnsureCapacity()
+    {
+        var capacity = Math.Max(0, MaxParticles);
+        if (_particles.Length != capacity)
+        {
+            Array.Resize(ref _particles, capacity);
+            _alive = Math.Min(_alive, capacity);
+        }
+    }
+
+    private void StepParticles(float dt)
+    {
+        // Backwards, so that a dead particle can be replaced by the (already stepped) last one.
+        for (var i = _alive - 1; i >= 0; i--)
+        {
+            ref var p = ref _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                p = _particles[--_alive];
+                continue;
+            }
+
+            p.Velocity += Gravity * dt;
+            p.Position += p.Velocity * dt;
+            var f = p.Age / p.Lifetime;
+            p.Size = StartSize + ((EndSize - StartSize) * f);
+            p.Color = Vector4.Lerp(StartColor, EndColor, f);
+        }
+    }
+
+    private float Between(float a, float b) => a + ((b - a) * (float)_random!.NextDouble());
+
+    private Vector3 ConeDirection()
+    {
+        var axis = Direction.LengthSquared() < 1e-12f ? Vector3.UnitY : Vector3.Normalize(Direction);
+        var cosMax = MathF.Cos(Math.Clamp(ConeAngle, 0f, 180f) * DegToRad);
+        var cos = Between(1f, cosMax);
+        var sin = MathF.Sqrt(Math.Max(0f, 1f - (cos * cos)));
+        var angle = Between(0f, 2f * MathF.PI);
+        var side = Vector3.Normalize(Vector3.Cross(axis, MathF.Abs(axis.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX));
+        var up = Vector3.Cross(axis, side);
+        return (side * (sin * MathF.Cos(angle))) + (up * (sin * MathF.Sin(angle))) + (axis * cos);
+    }
+
+    private Vector3 InsideSphere()
+    {
+        while (true)
+        {
+            var v = new Vector3(Between(-1f, 1f), Between(-1f, 1f), Between(-1f, 1f));
+            if (v.LengthSquared() <= 1f)
+            {
+                return v;
+            }
+        }
+    }
+}

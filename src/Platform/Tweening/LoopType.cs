@@ -1,0 +1,11 @@
+namespace LumoCity.Platform.Tweening;
+
+/// <summary>How a looping tween starts each new cycle.</summary>
+public enum LoopType
+{
+    /// <summary>Every cycle runs from the start value to the end value again.</summary>
+    Restart,
+
+    /// <summary>Cycles alternate direction: start to end, then end back to start, and so on.</summary>
+    Yoyo,
+}

@@ -1,0 +1,9 @@
+namespace LumoCity.Platform.Tweening;
+
+/// <summary>Which vector of a transform a tween drives.</summary>
+internal enum TransformChannel
+{
+    Position,
+    LocalPosition,
+    LocalScale,
+}

@@ -1,0 +1,158 @@
+using LumoCity.Platform.Hosting;
+using LumoCity.Platform.Logging;
+
+namespace LumoCity.Platform.Tweening;
+
+/// <summary>
+/// Runs every tween and delayed call of a host, ticked once per frame in real (unscaled) time; the
+/// host's instance is <see cref="Host.Tweens"/> and <see cref="Engine.Tweens"/>.
+/// Order within a frame: tweens advance in the order they were created, each callback running as
+/// its tween reaches it. A tween created during a tick (from a callback) first advances on the next
+/// tick and does not receive the rest of the current frame's time. A tween whose scene target was
+/// destroyed is dropped without callbacks. An exception from a setter or callback is logged and ends
+/// only that tween.
+/// </summary>
+public sealed partial class TweenManager : IFrameService
+{
+    private readonly List<Tween> _tweens = [];
+    private bool _ticking;
+
+    /// <param name="random">The source of shake directions; a source seeded with 0 when null.</param>
+    /// <param name="log">Where exceptions from tweens go; the engine's log when null.</param>
+    public TweenManager(RandomSource? random = null, LogSink? log = null)
+    {
+        Random = random ?? new RandomSource(0);
+        Log = log;
+    }
+
+    /// <summary>The source shakes draw their directions from.</summary>
+    public RandomSource Random { get; }
+
+    public LogSink? Log { get; set; }
+
+    /// <summary>Tweens and delayed calls not yet ended.</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var t in _tweens)
+            {
+                if (t.IsActive)
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+    }
+
+    /// <summary>Advances all tweens by <paramref name="unscaledDelta"/> seconds of real time.</summary>
+    public void Tick(float unscaledDelta)
+    {
+        if (_ticking)
+        {
+            return;
+        }
+
+        _ticking = true;
+        try
+        {
+            var count = _tweens.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var tween = _tweens[i];
+                if (!tween.IsActive)
+                {
+                    continue;
+                }
+
+                if (tween.IsTargetGone)
+                {
+                    tween.KillSilently();
+                    continue;
+                }
+
+                try
+                {
+                    tween.Advance(unscaledDelta);
+                }
+                catch (Exception e)
+                {
+                    tween.KillSilently();
+                    (Log ?? Engine.Log).Exception(e);
+                }
+            }
+
+            RemoveEnded();
+        }
+        finally
+        {
+            _ticking = false;
+        }
+    }
+
+    /// <summary>Kills every tween whose target is <paramref name="target"/> (or whose transform belongs to that scene object); returns how many.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        var killed = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.IsActive && tween.Matches(target))
+            {
+                tween.Kill(complete);
+                killed++;
+            }
+        }
+
+        return killed;
+    }
+
+    /// <summary>Kills every tween and delayed call.</summary>
+    public void KillAll(bool complete = false)
+    {
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            _tweens[i].Kill(complete);
+        }
+    }
+
+    /// <summary>Whether any active tween has <paramref name="target"/> as its target.</summary>
+    public bool IsTweening(object target)
+    {
+        foreach (var tween in _tweens)
+        {
+            if (tween.IsActive && tween.Matches(target))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private T Add<T>(T tween)
+        where T : Tween
+    {
+        _tweens.Add(tween);
+        return tween;
+    }
+
+    private void RemoveEnded()
+    {
+        // Compacts in place, keeping creation order, so that steady frames allocate nothing.
+        var kept = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.IsActive)
+            {
+                _tweens[kept++] = tween;
+            }
+        }
+
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
+    }
+}
