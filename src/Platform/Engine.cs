@@ -1,8 +1,10 @@
+using LumoCity.Platform.Audio;
 using LumoCity.Platform.Content;
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Input;
 using LumoCity.Platform.Logging;
 using LumoCity.Platform.Scenes;
+using LumoCity.Platform.Storage;
 using LumoCity.Platform.Tweening;
 
 namespace LumoCity.Platform;
@@ -31,6 +33,10 @@ public static class Engine
     public static ContentStore Content => Host.Content;
 
     public static TweenManager Tweens => Host.Tweens;
+
+    public static AudioSystem Audio => Host.Audio;
+
+    public static PlayerPrefs Prefs => Host.Prefs;
 
     /// <summary>The current host's log, or a console-only log when no host runs.</summary>
     public static LogSink Log => s_host?.Log ?? s_fallbackLog;

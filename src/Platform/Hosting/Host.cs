@@ -1,3 +1,4 @@
+using LumoCity.Platform.Audio;
 using LumoCity.Platform.Content;
 using LumoCity.Platform.Input;
 using LumoCity.Platform.Logging;
@@ -21,6 +22,7 @@ public sealed class Host : IDisposable
     private double _lastElapsed;
     private double _fixedAccumulator;
     private bool _quit;
+    private PlayerPrefs? _prefs;
 
     public Host(HostOptions? options = null)
     {
@@ -32,6 +34,8 @@ public sealed class Host : IDisposable
         Log = new LogSink { Console = options.LogToConsole };
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
+        Audio = new AudioSystem(Scenes, Clock, Log);
+        AddService(Audio);
         _lastElapsed = Clock.Elapsed;
         Scenes.Content = Content;
         Tweens = new TweenManager(new RandomSource(options.Seed), Log);
@@ -60,6 +64,12 @@ public sealed class Host : IDisposable
 
     /// <summary>Built-in content: folders of content files and objects registered by code.</summary>
     public ContentStore Content { get; } = new();
+
+    /// <summary>Audio sources and the sound device; a silent device until the backend sets one.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>Player preferences in the config directory, read on first use and saved at quit.</summary>
+    public PlayerPrefs Prefs => _prefs ??= new PlayerPrefs(Path.Combine(Paths.ConfigDirectory, PlayerPrefs.FileName), Log);
 
     /// <summary>The screen size in pixels; the backend updates it when the window is resized.</summary>
     public int ScreenWidth { get; set; }
@@ -153,11 +163,13 @@ public sealed class Host : IDisposable
         _quit = true;
         QuitRequested = true;
         ForEachBehaviour(static b => b.OnApplicationQuit(), startedOnly: false, activeOnly: false);
+        _prefs?.Save();
     }
 
     public void Dispose()
     {
         Quit();
+        Audio.Dispose();
         Log.Dispose();
         Engine.Detach(this);
     }
