@@ -6,6 +6,7 @@ using LumoCity.Platform.Logging;
 using LumoCity.Platform.Scenes;
 using LumoCity.Platform.Storage;
 using LumoCity.Platform.Tweening;
+using LumoCity.Platform.Ui;
 
 namespace LumoCity.Platform;
 
@@ -33,6 +34,7 @@ public static class Engine
     public static ContentStore Content => Host.Content;
 
     public static TweenManager Tweens => Host.Tweens;
+    public static UiRoot Ui => Host.Ui;
 
     public static AudioSystem Audio => Host.Audio;
 

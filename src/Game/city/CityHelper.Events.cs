@@ -5,8 +5,12 @@ public static partial class CityHelper
     /// <summary>Observes every event the game raises, before its handlers run (used by tests).</summary>
     internal static event Action<string, object?[]>? EventRaised;
 
-    /// <summary>Whether merges take the level typed into the test box; the driver's test-mode flag is wired here.</summary>
-    internal static bool TestMode { get; set; }
+    /// <summary>Whether merges take the level typed into the test box: the driver's test-mode flag.</summary>
+    internal static bool TestMode
+    {
+        get => global::VellModel.Init.TestMode;
+        set => global::VellModel.Init.TestMode = value;
+    }
 
     private static void RaiseEvent(string id, params object?[] args)
     {

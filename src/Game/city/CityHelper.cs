@@ -105,6 +105,7 @@ public static partial class CityHelper
         gameInfo = null;
         canClick = false;
         GameOver = false;
+        TestMode = false;
         s_hisMaxBeforeMerge = 0;
     }
 

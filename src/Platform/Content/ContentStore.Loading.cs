@@ -11,6 +11,7 @@ public sealed partial class ContentStore
     private static readonly string[] s_loadExtensions = [TemplateExtension, ".json", ".txt", ".bytes"];
     private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _loadedFiles = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _making = new(StringComparer.Ordinal);
 
     /// <summary>The scene graph that templates read from files are built in; the host's graph.</summary>
     internal SceneGraph? Graph { get; set; }
@@ -19,6 +20,8 @@ public sealed partial class ContentStore
     /// The object at a content path, loaded once and then kept: a registered object first (a scene
     /// object is taken out of the scene as a template), else a content file (a "*.template.json"
     /// file as a template, any other file as a <see cref="TextAsset"/>); null when there is neither.
+    /// A template file that breaks the file format throws a <see cref="FormatException"/>; a
+    /// template that refers to itself, directly or through others, is refused the same way.
     /// </summary>
     public object? Load(string path)
     {
@@ -33,13 +36,25 @@ public sealed partial class ContentStore
             _loaded.Remove(key);
         }
 
-        var loaded = _factories.TryGetValue(key, out var factory) ? FromFactory(factory) : FromFile(key);
-        if (loaded != null)
+        if (!_making.Add(key))
         {
-            _loaded[key] = loaded;
+            throw new FormatException($"{key}: the template refers to itself");
         }
 
-        return loaded;
+        try
+        {
+            var loaded = _factories.TryGetValue(key, out var factory) ? FromFactory(factory) : FromFile(key);
+            if (loaded != null)
+            {
+                _loaded[key] = loaded;
+            }
+
+            return loaded;
+        }
+        finally
+        {
+            _making.Remove(key);
+        }
     }
 
     /// <summary>The object at a content path if it is a <typeparamref name="T"/>; otherwise null.</summary>

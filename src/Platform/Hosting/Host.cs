@@ -5,6 +5,7 @@ using LumoCity.Platform.Logging;
 using LumoCity.Platform.Scenes;
 using LumoCity.Platform.Storage;
 using LumoCity.Platform.Tweening;
+using LumoCity.Platform.Ui;
 
 namespace LumoCity.Platform.Hosting;
 
@@ -40,6 +41,8 @@ public sealed class Host : IDisposable
         Scenes.Content = Content;
         Tweens = new TweenManager(new RandomSource(options.Seed), Log);
         AddService(Tweens);
+        Ui = new UiRoot(this);
+        AddService(Ui);
         Engine.Attach(this);
     }
 
@@ -70,6 +73,9 @@ public sealed class Host : IDisposable
 
     /// <summary>Player preferences in the config directory, read on first use and saved at quit.</summary>
     public PlayerPrefs Prefs => _prefs ??= new PlayerPrefs(Path.Combine(Paths.ConfigDirectory, PlayerPrefs.FileName), Log);
+
+    /// <summary>The UI root: design-area scaling, pointer input to UI objects, packages, transitions.</summary>
+    public UiRoot Ui { get; }
 
     /// <summary>The screen size in pixels; the backend updates it when the window is resized.</summary>
     public int ScreenWidth { get; set; }

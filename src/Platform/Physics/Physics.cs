@@ -39,9 +39,10 @@ public static class Physics
 
         public void Run(SceneGraph graph)
         {
-            foreach (var root in graph.Roots)
+            var roots = graph.Roots;
+            for (var i = 0; i < roots.Count; i++)
             {
-                Visit(root);
+                Visit(roots[i]);
             }
         }
 
@@ -55,8 +56,10 @@ public static class Physics
 
             if (layerName == null || obj.Layer == layerName)
             {
-                foreach (var a in obj.Attachments)
+                var attachments = obj.Attachments;
+                for (var i = 0; i < attachments.Count; i++)
                 {
+                    var a = attachments[i];
                     if (a is BoxCollider { Enabled: true } box
                         && box.Intersect(ray, out var distance, out var normal)
                         && distance <= maxDistance)
@@ -66,9 +69,10 @@ public static class Physics
                 }
             }
 
-            foreach (var child in obj.Transform.Children)
+            var children = obj.Transform.Children;
+            for (var i = 0; i < children.Count; i++)
             {
-                Visit(child.SceneObject);
+                Visit(children[i].SceneObject);
             }
         }
 

@@ -142,9 +142,10 @@ public sealed class Camera : Attachment
             first ??= cam;
         }
 
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = Search(child.SceneObject, ref first);
+            var found = Search(children[i].SceneObject, ref first);
             if (found != null)
             {
                 return found;

@@ -74,6 +74,11 @@ public sealed class MeshRenderer : Attachment
         }
     }
 
+    /// <summary>The world-space box around the mesh as placed now; an empty box at the object when there is no mesh.</summary>
+    public Bounds WorldBounds => Mesh == null
+        ? new Bounds(Transform.Position, Transform.Position)
+        : Mesh.Bounds.Transformed(Transform.LocalToWorld);
+
     /// <summary>True when drawn now: enabled, with a mesh, on an object active in the hierarchy.</summary>
     public bool IsDrawn => Enabled && Mesh != null && !IsDestroyed && SceneObject.ActiveInHierarchy;
 

@@ -12,6 +12,7 @@ public sealed class RenderList
     private readonly Dictionary<(Mesh, Material), RenderBatch> _byKey = [];
     private readonly List<RenderBatch> _batches = [];
     private readonly List<Light> _lights = [];
+    private RenderBatch? _last;
 
     /// <summary>The non-empty groups of the last collection.</summary>
     public IReadOnlyList<RenderBatch> Batches => _batches;
@@ -24,6 +25,29 @@ public sealed class RenderList
     /// <summary>Gathers the drawn renderers and lights of every active object of <paramref name="graph"/>.</summary>
     public void Collect(SceneGraph graph)
     {
+        Reset();
+        var roots = graph.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Visit(roots[i]);
+        }
+
+        Trim();
+    }
+
+    /// <summary>
+    /// Gathers one object and its active descendants only, even when it is a template outside the
+    /// scene: how the backend draws a building template into a gallery icon.
+    /// </summary>
+    public void Collect(SceneObject root)
+    {
+        Reset();
+        Visit(root);
+        Trim();
+    }
+
+    private void Reset()
+    {
         foreach (var batch in _batches)
         {
             batch.Clear();
@@ -31,12 +55,12 @@ public sealed class RenderList
 
         _batches.Clear();
         _lights.Clear();
+        _last = null;
         RendererCount = 0;
-        foreach (var root in graph.Roots)
-        {
-            Visit(root);
-        }
+    }
 
+    private void Trim()
+    {
         if (_byKey.Count > (_batches.Count * 2) + 64)
         {
             // Drop groups of meshes or materials no longer drawn so the cache does not grow without end.
@@ -55,8 +79,10 @@ public sealed class RenderList
             return;
         }
 
-        foreach (var a in obj.Attachments)
+        var attachments = obj.Attachments;
+        for (var i = 0; i < attachments.Count; i++)
         {
+            var a = attachments[i];
             switch (a)
             {
                 case MeshRenderer { Enabled: true, Mesh: { } mesh } r:
@@ -68,19 +94,30 @@ public sealed class RenderList
             }
         }
 
-        foreach (var child in obj.Transform.Children)
+        // Index loops: enumerating the read-only list interfaces would allocate per object.
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Visit(child.SceneObject);
+            Visit(children[i].SceneObject);
         }
     }
 
     private void Add(MeshRenderer renderer, Mesh mesh)
     {
-        var key = (mesh, renderer.SharedMaterial);
-        if (!_byKey.TryGetValue(key, out var batch))
+        var material = renderer.SharedMaterial;
+
+        // Neighbouring renderers (copies of one template) usually share a group: skip the lookup.
+        var batch = _last;
+        if (batch == null || batch.Mesh != mesh || batch.Material != material)
         {
-            batch = new RenderBatch(mesh, renderer.SharedMaterial);
-            _byKey[key] = batch;
+            var key = (mesh, material);
+            if (!_byKey.TryGetValue(key, out batch))
+            {
+                batch = new RenderBatch(mesh, material);
+                _byKey[key] = batch;
+            }
+
+            _last = batch;
         }
 
         if (batch.Count == 0)

@@ -49,6 +49,7 @@ public sealed partial class SceneGraph
         if (op.Build == null)
         {
             op.File = ReadSceneFile(op.SceneName, op.FilePath!);
+            LoadTemplates(op.File);
         }
 
         Replace(op);
@@ -75,8 +76,22 @@ public sealed partial class SceneGraph
     internal SceneObject? BuildTemplate(string json, string source)
     {
         var file = SceneFile.ParseTemplate(json, source);
-        var made = SceneFileBuilder.Build(this, file);
-        return made.Count == 0 ? null : MakeTemplate(made[0]);
+        var before = _roots.Count;
+        try
+        {
+            var made = SceneFileBuilder.Build(this, file);
+            return made.Count == 0 ? null : MakeTemplate(made[0]);
+        }
+        catch
+        {
+            // Leave nothing half-built in the scene.
+            foreach (var partial in _roots.Skip(before).ToArray())
+            {
+                DestroyImmediate(partial);
+            }
+
+            throw;
+        }
     }
 
     internal Attachment? CreateAttachment(string type, SceneSettings settings)
@@ -119,10 +134,9 @@ public sealed partial class SceneGraph
                     op.Progress = 0.3f;
                     break;
                 case 1:
-                    // Load the templates now so that building the scene is quick.
-                    foreach (var path in op.File?.TemplatePaths() ?? [])
+                    if (op.File != null)
                     {
-                        Content.Load(path);
+                        LoadTemplates(op.File);
                     }
 
                     op.Progress = 0.6f;
@@ -168,6 +182,16 @@ public sealed partial class SceneGraph
         }
 
         return Content.Resolve(SceneFolder + name, ".json");
+    }
+
+    // Loading the templates before the old scene goes means a broken template fails the load
+    // while the current scene is still whole, and building the new scene is quick.
+    private void LoadTemplates(SceneFile file)
+    {
+        foreach (var path in file.TemplatePaths())
+        {
+            Content.Load(path);
+        }
     }
 
     private static SceneFile ReadSceneFile(string name, string file) =>

@@ -3,6 +3,8 @@ namespace LumoCity.Platform.Scenes;
 /// <summary>An asynchronous scene load: progress from 0 to 1 and a done flag, completed by the host on a later frame.</summary>
 public sealed class SceneLoadOperation
 {
+    private Action<SceneLoadOperation>? _completed;
+
     internal SceneLoadOperation(string sceneName)
     {
         SceneName = sceneName;
@@ -18,6 +20,26 @@ public sealed class SceneLoadOperation
     /// <summary>Why the load failed, or null; a failed load is done and leaves the previous scene in place.</summary>
     public Exception? Error { get; private set; }
 
+    /// <summary>
+    /// Raised once, on the main thread, when the load is done (the scene active, or <see cref="Error"/>
+    /// set). A handler added after that runs at once, so a late waiter is never left hanging.
+    /// </summary>
+    public event Action<SceneLoadOperation>? Completed
+    {
+        add
+        {
+            if (IsDone)
+            {
+                value?.Invoke(this);
+                return;
+            }
+
+            _completed += value;
+        }
+
+        remove => _completed -= value;
+    }
+
     internal Action<SceneGraph>? Build { get; init; }
 
     internal string? FilePath { get; init; }
@@ -26,20 +48,24 @@ public sealed class SceneLoadOperation
 
     internal int Step { get; set; }
 
-    /// <summary>Raised once, on the main thread, when the scene is loaded and active.</summary>
-    public event Action<SceneLoadOperation>? Completed;
-
     internal void Complete()
     {
         Progress = 1f;
         IsDone = true;
-        Completed?.Invoke(this);
+        Finish();
     }
 
     internal void Fail(Exception error)
     {
         Error = error;
         IsDone = true;
-        Completed?.Invoke(this);
+        Finish();
+    }
+
+    private void Finish()
+    {
+        var handlers = _completed;
+        _completed = null;
+        handlers?.Invoke(this);
     }
 }

@@ -11,6 +11,9 @@ namespace LumoCity.Platform.Tweening;
 /// </summary>
 internal sealed class ShakeTween : Tween
 {
+    // Bounds the swing table of a very long shake; beyond this the swings just get longer.
+    private const int MaxSwings = 4096;
+
     private readonly Transform _transform;
     private readonly bool _rotation;
     private readonly Vector3 _strength;
@@ -44,7 +47,7 @@ internal sealed class ShakeTween : Tween
     {
         _originPosition = _transform.LocalPosition;
         _originRotation = _transform.LocalRotation;
-        var swings = Math.Max(2, (int)MathF.Round(_vibrato * Duration));
+        var swings = (int)Math.Clamp(MathF.Round(_vibrato * Duration), 2f, MaxSwings);
         _offsets = new Vector3[swings + 1];
         var direction = RandomUnit();
         for (var i = 1; i < swings; i++)

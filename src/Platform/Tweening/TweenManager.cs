@@ -93,11 +93,15 @@ public sealed partial class TweenManager : IFrameService
         }
     }
 
-    /// <summary>Kills every tween whose target is <paramref name="target"/> (or whose transform belongs to that scene object); returns how many.</summary>
+    /// <summary>
+    /// Kills every tween whose target is <paramref name="target"/> (or whose transform belongs to that
+    /// scene object); returns how many. Tweens created by completions during the call are not included.
+    /// </summary>
     public int Kill(object target, bool complete = false)
     {
         var killed = 0;
-        for (var i = 0; i < _tweens.Count; i++)
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
         {
             var tween = _tweens[i];
             if (tween.IsActive && tween.Matches(target))
@@ -110,10 +114,11 @@ public sealed partial class TweenManager : IFrameService
         return killed;
     }
 
-    /// <summary>Kills every tween and delayed call.</summary>
+    /// <summary>Kills every tween and delayed call that exists when called (completions may start new ones).</summary>
     public void KillAll(bool complete = false)
     {
-        for (var i = 0; i < _tweens.Count; i++)
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
         {
             _tweens[i].Kill(complete);
         }

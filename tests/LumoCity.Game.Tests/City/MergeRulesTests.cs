@@ -152,6 +152,22 @@ public sealed class MergeRulesTests : CityWorld
         Assert.Equal(Math.Max(maxBefore, level), CityHelper.max_level);
     }
 
+    [Theory]
+    [InlineData(7, 7)]
+    [InlineData(40, 2)] // beyond the last level: ignored
+    public void In_test_mode_a_merge_takes_the_typed_test_level(int typed, int level)
+    {
+        StartWith(A, B, "a1 c1 c1 b1 a1", B, A);
+        CityHelper.TestMode = true;
+        CityHelper.testLevel = typed;
+        var tapped = Cell(1, 2);
+
+        CityHelper.CheckRemove(tapped);
+        Advance(5);
+
+        Assert.Equal(level, tapped.population);
+    }
+
     [Fact]
     public void A_building_is_never_merged_by_a_tap()
     {

@@ -48,6 +48,29 @@ public sealed class RenderListTests : IDisposable
         Assert.Equal(6, boxes.Count);
     }
 
+    [Fact]
+    public void A_template_is_drawn_only_when_collected_on_its_own()
+    {
+        _world.Content.Register("Bundles/CityMap/Building_2", () =>
+        {
+            var root = Piece("Building_2", PrimitiveType.Box);
+            root.Transform.LocalScale = new Vector3(2, 4, 2);
+            Piece("roof", PrimitiveType.Cone).Transform.SetParent(root.Transform, false);
+            return root;
+        });
+        var template = _world.Content.Load<SceneObject>("Bundles/CityMap/Building_2")!;
+        var list = new RenderList();
+
+        list.Collect(_world.Host.Scenes);
+        Assert.Equal(0, list.RendererCount);
+
+        list.Collect(template);
+        Assert.Equal(2, list.RendererCount);
+        var bounds = template.Get<MeshRenderer>()!.WorldBounds;
+        Assert.Equal(new Vector3(-1, -2, -1), bounds.Min);
+        Assert.Equal(new Vector3(1, 2, 1), bounds.Max);
+    }
+
     private SceneObject Piece(string name, PrimitiveType type)
     {
         var obj = new SceneObject(name);

@@ -71,6 +71,8 @@ public sealed class SceneLoadingTests : IDisposable
 
         Assert.Equal([0f, 0.3f, 0.6f, 0.9f, 1f], progress);
         Assert.Equal(1, completions);
+        op.Completed += _ => completions++; // a late waiter is called at once
+        Assert.Equal(2, completions);
         Assert.Null(op.Error);
         Assert.Null(SceneObject.Find("Old"));
         Assert.Same(global, SceneObject.Find("/Global"));
@@ -192,6 +194,28 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.NotNull(SceneObject.Find("InitRoot"));
         Assert.Contains(_world.Log, l => l.Contains("Broken", StringComparison.Ordinal));
         Assert.Throws<FormatException>(() => _scenes.LoadScene("Broken"));
+    }
+
+    [Fact]
+    public void A_broken_or_self_referring_template_fails_the_load_before_the_old_scene_goes()
+    {
+        _scenes.RegisterScene("Init", g => _ = new SceneObject("InitRoot", g));
+        _scenes.LoadScene("Init");
+        _world.WriteContent("Bundles/Loop.template.json", "{ \"name\": \"Loop\", \"children\": [ { \"template\": \"Bundles/Loop\" } ] }");
+        _world.WriteContent("Bundles/Bad.template.json", "{ \"name\": ");
+        _world.WriteContent("Scenes/Looping.json", "{ \"objects\": [ { \"template\": \"Bundles/Loop\" } ] }");
+        _world.WriteContent("Scenes/Bad.json", "{ \"objects\": [ { \"template\": \"Bundles/Bad\" } ] }");
+
+        var looping = _scenes.LoadSceneAsync("Looping");
+        var bad = _scenes.LoadSceneAsync("Bad");
+        _world.Host.Run(4);
+
+        Assert.Contains("refers to itself", looping.Error?.Message, StringComparison.Ordinal);
+        Assert.Contains("Bundles/Bad", bad.Error?.Message, StringComparison.Ordinal);
+        Assert.Throws<FormatException>(() => _scenes.LoadScene("Bad"));
+        Assert.Equal("Init", _scenes.ActiveSceneName);
+        Assert.NotNull(SceneObject.Find("InitRoot"));
+        Assert.Null(SceneObject.Find("Loop")); // nothing half-built is left behind
     }
 
     [Fact]

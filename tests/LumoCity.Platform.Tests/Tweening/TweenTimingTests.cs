@@ -155,6 +155,24 @@ public sealed class TweenTimingTests : TweenFixture
     }
 
     [Fact]
+    public void Kill_all_with_complete_finishes_a_self_renewing_chain_once()
+    {
+        var rounds = 0;
+        void Next() => Tweens.DelayedCall(1800f, () =>
+        {
+            rounds++;
+            Next();
+        });
+        Next();
+
+        Tweens.KillAll(complete: true);
+        Tweens.Tick(0.01f);
+
+        Assert.Equal(1, rounds);
+        Assert.Equal(1, Tweens.ActiveCount);
+    }
+
+    [Fact]
     public void Restart_puts_the_start_value_back_and_plays_the_full_duration_again()
     {
         var tween = Tweens.Float(0, 1, 1f, v => _value = v).SetEase(Ease.Linear);
