@@ -1,3 +1,6 @@
+using LumoCity.Platform.Audio;
+using LumoCity.Platform.Content;
+
 namespace VellModel.Content;
 
 /// <summary>
@@ -16,6 +19,34 @@ public static partial class GameSounds
 
     /// <summary>The names of all clips, without the "Sounds/" prefix.</summary>
     public static IReadOnlyCollection<string> Names => s_recipes.Keys;
+
+    /// <summary>The looping clips, which are long enough to be worth making ahead of their first use.</summary>
+    public static readonly string[] Loops = ["bgm1", "sea"];
+
+    /// <summary>
+    /// Registers every clip under "Sounds/" + name in <paramref name="content"/>; each is synthesized
+    /// when first loaded and then kept by the store. With <paramref name="prewarmLoops"/> the loops
+    /// are synthesized at once on a worker thread, so their first use does not wait for them.
+    /// </summary>
+    public static void Register(ContentStore content, bool prewarmLoops = false)
+    {
+        foreach (var name in s_recipes.Keys)
+        {
+            var clipName = name;
+            Func<float[]> render = () => Render(clipName);
+            if (prewarmLoops && Loops.Contains(clipName))
+            {
+                // Rendering is pure arithmetic on its own buffers; only the finished samples cross threads.
+                var pending = Task.Run(render);
+                render = () => pending.Result;
+            }
+
+            content.Register(PathPrefix + clipName, () => new AudioClip(clipName, SampleRate, 1, render()));
+        }
+    }
+
+    /// <summary>Synthesizes the clip of that name as a mono clip.</summary>
+    public static AudioClip Create(string name) => new(name, SampleRate, 1, Render(name));
 
     /// <summary>The mono samples of the clip of that name at <see cref="SampleRate"/> frames per second.</summary>
     public static float[] Render(string name) =>
