@@ -35,14 +35,16 @@ public sealed class Host : IDisposable
         Log = new LogSink { Console = options.LogToConsole };
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
-        Audio = new AudioSystem(Scenes, Clock, Log);
-        AddService(Audio);
         _lastElapsed = Clock.Elapsed;
         Scenes.Content = Content;
         Tweens = new TweenManager(new RandomSource(options.Seed), Log);
         AddService(Tweens);
         Ui = new UiRoot(this);
         AddService(Ui);
+
+        // Audio last, so sounds started by tweens and UI events this frame reach the device this frame.
+        Audio = new AudioSystem(Scenes, Clock, Log);
+        AddService(Audio);
         Engine.Attach(this);
     }
 
@@ -68,14 +70,13 @@ public sealed class Host : IDisposable
     /// <summary>Built-in content: folders of content files and objects registered by code.</summary>
     public ContentStore Content { get; } = new();
 
+    /// <summary>The UI root: design-area scaling, pointer input to UI objects, packages, transitions.</summary>
+    public UiRoot Ui { get; }
     /// <summary>Audio sources and the sound device; a silent device until the backend sets one.</summary>
     public AudioSystem Audio { get; }
 
     /// <summary>Player preferences in the config directory, read on first use and saved at quit.</summary>
     public PlayerPrefs Prefs => _prefs ??= new PlayerPrefs(Path.Combine(Paths.ConfigDirectory, PlayerPrefs.FileName), Log);
-
-    /// <summary>The UI root: design-area scaling, pointer input to UI objects, packages, transitions.</summary>
-    public UiRoot Ui { get; }
 
     /// <summary>The screen size in pixels; the backend updates it when the window is resized.</summary>
     public int ScreenWidth { get; set; }

@@ -26,9 +26,13 @@ public sealed partial class SoundRecipe
         if (Loop && extended > frames)
         {
             samples = new float[frames * Channels];
-            for (var i = 0; i < buffer.Length; i++)
+            for (var offset = 0; offset < buffer.Length; offset += samples.Length)
             {
-                samples[i % samples.Length] += buffer[i];
+                var count = Math.Min(samples.Length, buffer.Length - offset);
+                for (var i = 0; i < count; i++)
+                {
+                    samples[i] += buffer[offset + i];
+                }
             }
         }
         else if (!Loop)
@@ -87,32 +91,41 @@ public sealed partial class SoundRecipe
         var noise = (uint)((Seed * 0x9E3779B1L) ^ ((index + 1) * 0x85EBCA77L)) | 1u;
         double phase1 = 0, phase2 = 0.25;
         float lp1 = 0, lp2 = 0, hpIn = 0, hpOut = 0, lpA = 1;
+        var vibrato = 1.0;
+        var envelope = ins.Envelope;
+        var waveform = ins.Waveform;
+        var pulseWidth = ins.PulseWidth;
+        var twoOscillators = ins.Detune != 0;
+        var fixedPitch = sweep == 0 && ins.VibratoRate <= 0;
+        var step = f0 / sr;
 
         for (var i = first; i < end; i++)
         {
             var t = (i - start) / sr;
-            var env = ins.Envelope.Level(t, held);
-            if (env <= 0 && t > ins.Envelope.Attack)
+            var env = envelope.Level(t, held);
+            if (env <= 0 && t > envelope.Attack)
             {
                 // Past the attack an envelope that reached zero stays silent.
                 break;
             }
 
             var n = i - first;
-            if (c0 > 0 && n % FilterStep == 0)
+            if (n % FilterStep == 0)
             {
-                var cutoff = c1 == c0 ? c0 : c0 * Math.Pow(c1 / c0, Math.Min(1, t / held));
-                lpA = (float)(1 - Math.Exp(-2 * Math.PI * Math.Min(cutoff, sr * 0.45) / sr));
+                // Slow controls (filter sweep, vibrato) change every few samples only.
+                if (c0 > 0)
+                {
+                    var cutoff = c1 == c0 ? c0 : c0 * Math.Pow(c1 / c0, Math.Min(1, t / held));
+                    lpA = (float)(1 - Math.Exp(-2 * Math.PI * Math.Min(cutoff, sr * 0.45) / sr));
+                }
+
+                vibrato = ins.VibratoRate > 0 ? Math.Pow(2, ins.VibratoDepth * Math.Sin(2 * Math.PI * ins.VibratoRate * t) / 12) : 1;
             }
 
-            var freq = sweep == 0 ? f0 : f0 * Math.Exp(sweep * Math.Min(t, held));
-            if (ins.VibratoRate > 0)
-            {
-                freq *= Math.Pow(2, ins.VibratoDepth * Math.Sin(2 * Math.PI * ins.VibratoRate * t) / 12);
-            }
+            var increment = fixedPitch ? step : (sweep == 0 ? f0 : f0 * Math.Exp(sweep * Math.Min(t, held))) * vibrato / sr;
 
             float x;
-            if (ins.Waveform == Waveform.Noise)
+            if (waveform == Waveform.Noise)
             {
                 noise ^= noise << 13;
                 noise ^= noise >> 17;
@@ -121,13 +134,13 @@ public sealed partial class SoundRecipe
             }
             else
             {
-                x = Oscillate(ins.Waveform, phase1, ins.PulseWidth);
-                phase1 += freq / sr;
+                x = Oscillate(waveform, phase1, pulseWidth);
+                phase1 += increment;
                 phase1 -= Math.Floor(phase1);
-                if (ins.Detune != 0)
+                if (twoOscillators)
                 {
-                    x = 0.5f * (x + Oscillate(ins.Waveform, phase2, ins.PulseWidth));
-                    phase2 += freq * detune / sr;
+                    x = 0.5f * (x + Oscillate(waveform, phase2, pulseWidth));
+                    phase2 += increment * detune;
                     phase2 -= Math.Floor(phase2);
                 }
             }

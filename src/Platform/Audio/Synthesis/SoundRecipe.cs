@@ -1,4 +1,5 @@
 using System.Globalization;
+using LumoCity.Platform.Content;
 
 namespace LumoCity.Platform.Audio.Synthesis;
 
@@ -52,6 +53,16 @@ public sealed partial class SoundRecipe
     public float EchoFeedback { get; private set; }
 
     public float EchoMix { get; private set; }
+
+    /// <summary>
+    /// Registers the clip under a content path ("Sounds/bgm1"). It is rendered on the first load and
+    /// the same clip is handed out afterwards (clips never change). The recipe must not change after this.
+    /// </summary>
+    public void RegisterAt(ContentStore content, string path)
+    {
+        var clip = new Lazy<AudioClip>(Render);
+        content.Register(path, () => clip.Value);
+    }
 
     /// <summary>Seconds of one beat at <paramref name="bpm"/> beats per minute.</summary>
     public static double Beat(double bpm) => 60.0 / bpm;
