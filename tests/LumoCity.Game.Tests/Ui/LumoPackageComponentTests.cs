@@ -57,6 +57,12 @@ public sealed class LumoPackageComponentTests : IDisposable
         Assert.Same(loaded, _ui.Packages.packages["LumoCity"]);
         Assert.Same(loaded, Toolkit.GetByName("LumoCity"));
 
+        // The table decides: a package it holds is not loaded again, even when the toolkit forgot it.
+        Toolkit.RemovePackage("LumoCity");
+        _ui.Packages.AddPackage("LumoCity");
+        Assert.Null(Toolkit.GetByName("LumoCity"));
+        Toolkit.AddPackage(loaded);
+
         _ui.Packages.RemovePackage("LumoCity");
         Assert.False(_ui.Packages.packages.ContainsKey("LumoCity"));
         Assert.Null(Toolkit.GetByName("LumoCity"));
@@ -74,6 +80,20 @@ public sealed class LumoPackageComponentTests : IDisposable
         Assert.Throws<FileNotFoundException>(task.GetResult);
         Assert.False(_ui.Packages.packages.ContainsKey("NoSuchPackage"));
         Assert.True(_ui.Packages.AddPackageAsync("LumoCity").IsCompleted);
+    }
+
+    [Fact]
+    public void Without_the_packages_the_init_component_logs_the_load_error_and_stays()
+    {
+        using var bare = new LumoWorld(withPackages: false);
+        bare.World.Host.Content.Register("Lumo/LumoCheckForResUpdate", static () => "not a package");
+        VellModel.Game.Scene.AddComponent<LumoPackageComponent>();
+
+        var init = VellModel.Game.Scene.AddComponent<LumoInitComponent>();
+
+        Assert.Contains(bare.Errors, e => e.Contains("UI package: not valid JSON", StringComparison.Ordinal));
+        Assert.Null(init.checkForResUpdatelPackage);
+        Assert.Same(init, VellModel.Game.Scene.GetComponent<LumoInitComponent>());
     }
 
     [Fact]
