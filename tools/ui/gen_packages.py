@@ -187,7 +187,7 @@ def box_tip():
     return item("BoxTip", [W, H], [
         image("bg", [x, y], [480, 160], "panel_bg"),
         text("txt", [x + 24, y + 16], [432, 128], "", 28, wrap=True, bold=True),
-    ], opaque=False)
+    ])
 
 
 def selected():

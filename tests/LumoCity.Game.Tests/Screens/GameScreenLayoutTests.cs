@@ -52,6 +52,29 @@ public sealed class GameScreenLayoutTests : IDisposable
         Assert.All(new[] { panel.TxtScore!, panel.TxtYear!, panel.TxtTip!, panel.blockNumBtn.self!.TitleField!, panel.BackBtn.self!.TitleField! }, t => Assert.True(t.FontSize >= 24, t.Name));
     }
 
+    [Theory]
+    [InlineData("MenuPanel")]
+    [InlineData("RemovePanel")]
+    [InlineData("ADPanel")]
+    [InlineData("PayPanel")]
+    [InlineData("OverPanel")]
+    [InlineData("LevelUpPanel")]
+    [InlineData("BoxTip")]
+    [InlineData("IntroPanel")]
+    [InlineData("BuildingPanel")]
+    [InlineData("RankPanel")]
+    public void Every_dialog_takes_touches_over_the_whole_screen_so_no_tap_reaches_the_board(string item)
+    {
+        var dialog = (UiContainer)_ui.Root.Packages.CreateObject("LumoCity", item)!;
+        dialog.MakeFullScreen();
+        _ui.Root.AddChild(dialog);
+
+        foreach (var point in new System.Numerics.Vector2[] { new(2, 2), new(1134, 2), new(2, 638), new(1134, 638), new(568, 320) })
+        {
+            Assert.NotNull(_ui.Root.HitTest(point));
+        }
+    }
+
     [Fact]
     public void The_selection_marker_and_the_level_up_label_never_take_touches()
     {
