@@ -42,13 +42,16 @@ internal static class MedalPictures
             k.Circle(64, 82, 9, edge);
         }
 
-        for (var i = 0; i < rank; i++)
+        // One row of up to three stars; four and five stars take two rows.
+        int[] rows = rank <= 3 ? [rank] : rank == 4 ? [2, 2] : [3, 2];
+        for (var r = 0; r < rows.Length; r++)
         {
-            // The stars sit on a gentle arc across the medal's face.
-            var t = rank == 1 ? 0.5f : i / (float)(rank - 1);
-            var x = 64 + ((t - 0.5f) * 2 * Math.Min(30, 11 * (rank - 1)));
-            var y = 82 + (MathF.Abs(t - 0.5f) * 10) - (rank > 3 ? 2 : 0);
-            k.Star(x, y, rank > 3 ? 10 : 12, rank > 3 ? 4.5f : 5, White, Ink, 1.5f);
+            var y = rows.Length == 1 ? 82 : 70 + (r * 25);
+            for (var i = 0; i < rows[r]; i++)
+            {
+                var x = 64 + ((i - ((rows[r] - 1) / 2f)) * 25);
+                k.Star(x, y, 11, 4.8f, White, Ink, 1.5f);
+            }
         }
 
         return k.Build(128, 128);
