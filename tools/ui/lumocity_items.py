@@ -84,7 +84,7 @@ def badges():
             image("n28", [0, 0], [140, 210], "card"),
             text("levelTxt", [0, 4], [140, 28], "Level 1", 20, bold=True),
             loader("icon", [10, 34], [120, 110], valign="bottom"),
-            image("mask", [10, 34], [120, 110], color="#2B3A5555", radius=12),
+            image("mask", [10, 34], [120, 110], "lock_cover"),
             comp("rocket", "RocketItem", [20, 150]),
             comp("building", "BuildingItem", [20, 178]),
         ], clip=True),
