@@ -18,6 +18,7 @@ public sealed class AppOptions
         ("--headless", "", "run without a window on the manual clock"),
         ("--dump-tree", "", "print the component tree before exiting"),
         ("--data-dir", "DIR", "keep the save file, log and preferences in DIR"),
+        ("--ads", "none|local", "advertisements: local cards with a countdown (default) or none"),
         ("--help", "", "list the options"),
     ];
 
@@ -47,6 +48,9 @@ public sealed class AppOptions
 
     public bool Help { get; private set; }
 
+    /// <summary>The advertisement provider: "local" (default) or "none".</summary>
+    public string Ads { get; private set; } = "local";
+
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a one-line reason on bad input.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
@@ -66,6 +70,7 @@ public sealed class AppOptions
                 case "--headless": o.Headless = true; break;
                 case "--dump-tree": o.DumpTree = true; break;
                 case "--data-dir": o.DataDirectory = Value(args, ref i); break;
+                case "--ads": o.Ads = Choice(args, ref i, "none", "local"); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new FormatException($"unknown option '{arg}' (see --help)");
             }
@@ -106,6 +111,21 @@ public sealed class AppOptions
         }
 
         return args[++i];
+    }
+
+    private static string Choice(IReadOnlyList<string> args, ref int i, params string[] choices)
+    {
+        var name = args[i];
+        var text = Value(args, ref i);
+        foreach (var choice in choices)
+        {
+            if (string.Equals(text, choice, StringComparison.OrdinalIgnoreCase))
+            {
+                return choice;
+            }
+        }
+
+        throw new FormatException($"{name} takes {string.Join(" or ", choices)}, not '{text}'");
     }
 
     private static int Count(IReadOnlyList<string> args, ref int i)

@@ -35,14 +35,16 @@ public sealed class Host : IDisposable
         Log = new LogSink { Console = options.LogToConsole };
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
-        Audio = new AudioSystem(Scenes, Clock, Log);
-        AddService(Audio);
         _lastElapsed = Clock.Elapsed;
         Scenes.Content = Content;
         Tweens = new TweenManager(new RandomSource(options.Seed), Log);
         AddService(Tweens);
         Ui = new UiRoot(this);
         AddService(Ui);
+
+        // Audio last, so sounds started by tweens and UI events this frame reach the device this frame.
+        Audio = new AudioSystem(Scenes, Clock, Log);
+        AddService(Audio);
         Engine.Attach(this);
     }
 
@@ -70,7 +72,6 @@ public sealed class Host : IDisposable
 
     /// <summary>The UI root: design-area scaling, pointer input to UI objects, packages, transitions.</summary>
     public UiRoot Ui { get; }
-
     /// <summary>Audio sources and the sound device; a silent device until the backend sets one.</summary>
     public AudioSystem Audio { get; }
 

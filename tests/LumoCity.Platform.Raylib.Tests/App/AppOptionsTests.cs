@@ -9,7 +9,7 @@ public sealed class AppOptionsTests
     {
         var o = AppOptions.Parse([
             "--demo", "platform", "--screenshot", "out.png", "--frames", "30", "--font", "/f.ttc:2",
-            "--size", "800x600", "--no-msaa", "--headless", "--dump-tree", "--data-dir", "/tmp/d",
+            "--size", "800x600", "--no-msaa", "--headless", "--dump-tree", "--data-dir", "/tmp/d", "--ads", "NONE",
         ]);
 
         Assert.Equal("platform", o.Demo);
@@ -21,6 +21,8 @@ public sealed class AppOptionsTests
         Assert.True(o.Headless);
         Assert.True(o.DumpTree);
         Assert.Equal("/tmp/d", o.DataDirectory);
+        Assert.Equal("none", o.Ads);
+        Assert.Equal("local", AppOptions.Parse([]).Ads);
     }
 
     [Theory]
@@ -32,6 +34,7 @@ public sealed class AppOptionsTests
     [InlineData("--size", "800")]
     [InlineData("--size", "10x10")]
     [InlineData("--wat")]
+    [InlineData("--ads", "video")]
     [InlineData("--screenshot", "a.png", "--bench-frames", "10")]
     public void Parse_rejects_bad_input_with_a_reason(params string[] args)
     {

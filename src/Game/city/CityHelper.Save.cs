@@ -1,0 +1,133 @@
+using System.Globalization;
+using LumoCity.Platform;
+
+namespace VellModel;
+
+public static partial class CityHelper
+{
+    public const string SaveFileName = "info.json";
+
+    /// <summary>The folder of the save file: the persistent data directory + "/Data/".</summary>
+    public static string DataFolder => Engine.Host.Paths.DataDirectory + "/Data/";
+
+    public static string SavePath => DataFolder + SaveFileName;
+
+    /// <summary>Writes the game, with the board in the save file's cell order (row by row from the top).</summary>
+    public static void SaveData()
+    {
+        var info = Info;
+        var cells = new List<BlockSaveInfo>(mapW * mapH);
+        for (var i = 0; i < mapH; i++)
+        {
+            for (var j = 0; j < mapW; j++)
+            {
+                cells.Add(getBlockSaveInfo(i, j));
+            }
+        }
+
+        info.BlockInfos = cells;
+        info.after_level = after_level;
+        info.max_level = max_level;
+        info.moveNum = MoveNum;
+        try
+        {
+            GameInfoFile.Write(SavePath, info);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(StrUtil.GetText("存档写入失败: {0} {1}", SavePath, e.Message));
+        }
+    }
+
+    /// <summary>
+    /// Reads the save into <see cref="gameInfo"/>; a first run (no data folder) raises "Intro". A file that
+    /// cannot be played is kept beside the save under a new name and a new game starts, keeping the
+    /// ranking and the best level where those were readable.
+    /// </summary>
+    public static void LoadConfig()
+    {
+        if (Directory.Exists(DataFolder))
+        {
+            ShowInterstitialAd();
+        }
+        else
+        {
+            RaiseEvent(EventIdType.Intro);
+            Directory.CreateDirectory(DataFolder);
+        }
+
+        gameInfo = File.Exists(SavePath) ? ReadSave(SavePath) : new GameInfo();
+    }
+
+    /// <summary>Appends the finished game to the ranking, dropping the last of ten entries first.</summary>
+    public static void SaveRank()
+    {
+        var entry = new RankInfo { Year = Year + MoveNum, Rank = get_medal(), Score = calc_total_population() };
+        var list = Info.RankList;
+        if (list.Count > 9)
+        {
+            list.RemoveAt(list.Count - 1);
+        }
+
+        list.Add(entry);
+    }
+
+    /// <summary>Hook for an online leaderboard; does nothing.</summary>
+    public static void SendScore(int score) => _ = score;
+
+    /// <summary>Hook for an online leaderboard; does nothing.</summary>
+    public static void ShowLeaderBoard()
+    {
+    }
+
+    private static GameInfo ReadSave(string path)
+    {
+        string? error;
+        var salvage = new GameInfo();
+        try
+        {
+            var loaded = GameInfoFile.Decode(File.ReadAllText(path), out error, out salvage);
+            if (loaded != null)
+            {
+                return loaded;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+        }
+
+        var kept = KeepAside(path);
+        Log.Error(StrUtil.GetText("存档无法读取({0}), 原文件保留为 {1}, 开始新游戏", error, kept));
+        return salvage;
+    }
+
+    // Renames a bad save so that the next save cannot overwrite it; returns the new name (or why it failed).
+    private static string KeepAside(string path)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = path + ".corrupt-" + stamp;
+        for (var n = 1; File.Exists(target); n++)
+        {
+            target = path + ".corrupt-" + stamp + "-" + n;
+        }
+
+        try
+        {
+            File.Move(path, target);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                File.Copy(path, target);
+                return target;
+            }
+            catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException)
+            {
+                return path + " (" + e.Message + ")";
+            }
+        }
+    }
+}

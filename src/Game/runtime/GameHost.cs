@@ -1,0 +1,53 @@
+using LumoCity.Platform;
+using LumoCity.Platform.Hosting;
+
+namespace VellModel;
+
+/// <summary>
+/// Makes a host ready to run the game: the game's content folder, the driver behaviour, and the
+/// log file in the data directory. The caller loads the start scene "Init" and runs frames.
+/// </summary>
+public static class GameHost
+{
+    /// <summary>The start scene, whose driver runs the startup sequence.</summary>
+    public const string StartScene = "Init";
+
+    /// <summary>The log file's name in the data directory.</summary>
+    public const string LogFileName = "lumocity.log";
+
+    /// <summary>Creates a host with the game's content and behaviours registered; the caller owns it.</summary>
+    public static Host Create(HostOptions options, bool logToFile = true)
+    {
+        var host = new Host(options);
+        Prepare(host, logToFile);
+        return host;
+    }
+
+    /// <summary>Registers the game's content (files and the board's generated templates) and behaviours with an existing host.</summary>
+    public static void Prepare(Host host, bool logToFile = true)
+    {
+        host.Content.AddDirectory(Path.Combine(AppContext.BaseDirectory, "content"));
+        CityContent.Register(host.Content);
+        host.Scenes.RegisterBehaviourType(nameof(Init), static () => new Init());
+        if (logToFile)
+        {
+            host.Log.OpenFile(Path.Combine(host.Paths.DataDirectory, LogFileName));
+        }
+    }
+
+    /// <summary>Runs the game without a window for a number of frames of 1/60 s on the manual clock.</summary>
+    /// <returns>The process exit code: 0.</returns>
+    public static int RunHeadless(string? dataDirectory, int frames, bool dumpTree, TextWriter output)
+    {
+        using var host = Create(new HostOptions { DataDirectory = dataDirectory, Clock = new ManualClock() });
+        host.Scenes.LoadScene(StartScene);
+        host.Run(frames);
+        if (dumpTree)
+        {
+            output.Write(ComponentTreeDump.Dump());
+        }
+
+        host.Quit();
+        return 0;
+    }
+}

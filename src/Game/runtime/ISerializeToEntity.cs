@@ -1,0 +1,6 @@
+namespace VellModel;
+
+/// <summary>Marks component classes that are stored with their entity when it is serialised.</summary>
+public interface ISerializeToEntity
+{
+}

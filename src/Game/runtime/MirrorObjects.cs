@@ -1,0 +1,117 @@
+using LumoCity.Platform;
+using LumoCity.Platform.Scenes;
+
+namespace VellModel;
+
+/// <summary>
+/// The mirror scene objects that show the component tree in the engine's hierarchy. Nothing reads
+/// them back, so without a host none are made, and objects of an earlier host are left alone.
+/// </summary>
+internal static class MirrorObjects
+{
+    private const string GlobalName = "Global";
+    private static readonly Dictionary<Type, bool> s_hidden = [];
+    private static SceneObject? s_global;
+
+    /// <summary>The root "/Global" of the current host, found again when the host changed; made when the scene has none.</summary>
+    public static SceneObject? Global
+    {
+        get
+        {
+            if (!Engine.HasHost)
+            {
+                return null;
+            }
+
+            var graph = Engine.Scenes;
+            if (s_global == null || s_global.IsDestroyed || s_global.Graph != graph)
+            {
+                s_global = graph.Find("/" + GlobalName);
+                if (s_global == null)
+                {
+                    s_global = new SceneObject(GlobalName, graph);
+                    graph.KeepAcrossLoads(s_global);
+                }
+            }
+
+            return s_global;
+        }
+    }
+
+    public static SceneObject? Create(Component component)
+    {
+        var type = component.GetType();
+        if (!Engine.HasHost || IsHidden(type))
+        {
+            return null;
+        }
+
+        var global = Global!;
+        var mirror = new SceneObject(type.Name, global.Graph);
+        mirror.Transform.SetParent(global.Transform, worldPositionStays: false);
+        mirror.Add(new ComponentView { Component = component });
+        return mirror;
+    }
+
+    public static void Reparent(Component component, Component? parent)
+    {
+        var mirror = component.SceneObject;
+        if (!IsLive(mirror))
+        {
+            return;
+        }
+
+        if (parent == null)
+        {
+            var global = Global;
+            if (global != null && global.Graph == mirror!.Graph)
+            {
+                mirror.Transform.SetParent(global.Transform, worldPositionStays: false);
+            }
+
+            return;
+        }
+
+        var parentMirror = parent.SceneObject;
+        if (IsLive(parentMirror) && !IsWithin(parentMirror!, mirror!))
+        {
+            mirror!.Transform.SetParent(parentMirror!.Transform, worldPositionStays: false);
+        }
+    }
+
+    public static void Destroy(SceneObject? mirror)
+    {
+        if (IsLive(mirror))
+        {
+            SceneObject.Destroy(mirror);
+        }
+    }
+
+    public static bool IsHidden(Type type)
+    {
+        if (!s_hidden.TryGetValue(type, out var hidden))
+        {
+            hidden = Attribute.IsDefined(type, typeof(HideInHierarchyAttribute), inherit: true);
+            s_hidden[type] = hidden;
+        }
+
+        return hidden;
+    }
+
+    // A mirror cannot go under its own descendant; the component link changes, the hierarchy stays.
+    private static bool IsWithin(SceneObject obj, SceneObject ancestor)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            if (o == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool IsLive(SceneObject? obj) =>
+        obj != null && !obj.IsDestroyed && Engine.HasHost && obj.Graph == Engine.Scenes;
+}

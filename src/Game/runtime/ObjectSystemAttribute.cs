@@ -1,0 +1,7 @@
+namespace VellModel;
+
+/// <summary>Marks a system class; one instance is built at registration.</summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = false)]
+public sealed class ObjectSystemAttribute : BaseAttribute
+{
+}

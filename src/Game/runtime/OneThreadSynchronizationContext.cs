@@ -1,0 +1,45 @@
+using System.Collections.Concurrent;
+
+namespace VellModel;
+
+/// <summary>
+/// The main thread's synchronisation context: work posted on the main thread runs at once, work
+/// posted from other threads waits in a thread-safe queue until the driver's next <see cref="Update"/>.
+/// </summary>
+public sealed class OneThreadSynchronizationContext : SynchronizationContext
+{
+    private readonly int mainThreadId;
+    private readonly ConcurrentQueue<Action> queue = new();
+
+    /// <summary>Makes a context whose main thread is the calling thread.</summary>
+    internal OneThreadSynchronizationContext()
+    {
+        mainThreadId = Environment.CurrentManagedThreadId;
+    }
+
+    /// <summary>The single instance; its main thread is the one that first used the class.</summary>
+    public static OneThreadSynchronizationContext Instance { get; } = new();
+
+    /// <summary>Runs the queued callbacks one at a time until the queue is empty, including ones posted meanwhile.</summary>
+    public void Update()
+    {
+        while (queue.TryDequeue(out var action))
+        {
+            action();
+        }
+    }
+
+    public override void Post(SendOrPostCallback d, object? state)
+    {
+        if (Environment.CurrentManagedThreadId == mainThreadId)
+        {
+            d(state);
+            return;
+        }
+
+        queue.Enqueue(() => d(state));
+    }
+
+    // There is one context per main thread; copies would split the queue.
+    public override SynchronizationContext CreateCopy() => this;
+}
