@@ -66,6 +66,9 @@ public static class VideoOffer
         }
     }
 
+    /// <summary>Back to a fresh run: no offer holds the claim.</summary>
+    internal static void Reset() => s_claim = null;
+
     /// <summary>Closes the confirm dialog if one is open (a rocket earned while it asked about the tile).</summary>
     internal static void CloseConfirmDialog()
     {
