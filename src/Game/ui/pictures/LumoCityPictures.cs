@@ -76,7 +76,7 @@ internal static class LumoCityPictures
     public static PictureKit RoundFace(UiColor face, UiColor edge) => new PictureKit()
         .Circle(48, 51, 44, edge)
         .Circle(48, 46, 44, face, Ink, 3)
-        .Ellipse(22, 12, 52, 22, Glass);
+        .Ellipse(28, 10, 40, 16, Glass);
 
     private static UiPicture WideFace(UiColor face, UiColor edge) => new PictureKit()
         .Rect(0, 6, 96, 58, edge, 22)
