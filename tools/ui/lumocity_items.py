@@ -87,7 +87,7 @@ def badges():
             image("mask", [10, 34], [120, 110], color="#2B3A5555", radius=12),
             comp("rocket", "RocketItem", [20, 150]),
             comp("building", "BuildingItem", [20, 178]),
-        ], clip=True),
+        ]),  # not clipped: the tall landmarks of the later pages rise above their cards
         item("MetalItem", [360, 260], [
             loader("rankIcon", [0, 0], [360, 220], "City_UI_Pic_LvUp_1"),
             text("txtLevel", [120, 64], [120, 96], "10", 54, bold=True),
@@ -95,8 +95,8 @@ def badges():
             hud_text("caption", [0, 218], [360, 42], "新纪录！", 32, color="#FFE066"),
         ], opaque=False),
         item("PageItem", [560, 300], [
-            loader("icon", [0, 0], [560, 240]),
-            text("title", [0, 240], [560, 60], "", 24, wrap=True),
+            loader("icon", [0, 0], [560, 170]),
+            text("title", [10, 176], [540, 124], "", 22, valign="top", wrap=True),
         ], kind="label", opaque=False),
         item("RankItem", [620, 64], [
             graph("n29", [0, 0], [620, 64], WHITE, radius=16, line="#A9B4C2", lineWidth=2),

@@ -163,16 +163,12 @@ public sealed class ShowBuildingComponentStartSystem : StartSystem<BuildingPanel
         }
     }
 
+    // The badge's own title, which also writes its "title" text.
     private static void SetTitle(Lumo? badge, string text)
     {
-        switch (badge)
+        if (badge?.GObject is UiLabel label)
         {
-            case BuildingItem { title: { } title }:
-                title.Text = text;
-                break;
-            case RocketItem { title: { } title }:
-                title.Text = text;
-                break;
+            label.Title = text;
         }
     }
 
