@@ -93,7 +93,7 @@ def ad_panel():
             image("n17", [x, y], [560, 320], "panel_bg"),
             image("videoBadge", [x + 236, y - 44], [88, 88], "btn_round_leaf", touchable=False),
             image("videoIcon", [x + 252, y - 30], [56, 56], "g_video", touchable=False),
-            text("TxtShow", [x + 30, y + 52], [500, 140], "", 30, wrap=True, bold=True),
+            text("TxtShow", [x + 30, y + 52], [500, 140], "", 28, wrap=True, bold=True),  # the offer's question fits one line
             comp("BtnYes", "BtnAD", [x + 30, y + 214]),
             comp("BtnNo", "BtnBlue", [x + 310, y + 214]),
         ], "n21"),
