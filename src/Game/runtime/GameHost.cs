@@ -23,10 +23,11 @@ public static class GameHost
         return host;
     }
 
-    /// <summary>Registers the game's content and behaviours with an existing host.</summary>
+    /// <summary>Registers the game's content (files and the board's generated templates) and behaviours with an existing host.</summary>
     public static void Prepare(Host host, bool logToFile = true)
     {
         host.Content.AddDirectory(Path.Combine(AppContext.BaseDirectory, "content"));
+        CityContent.Register(host.Content);
         host.Scenes.RegisterBehaviourType(nameof(Init), static () => new Init());
         if (logToFile)
         {
