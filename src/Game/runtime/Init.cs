@@ -65,6 +65,9 @@ public sealed class Init : Behaviour
         Game.EventSystem.Add(DLLType.Model, typeof(Init).Assembly);
 
         Game.Scene.AddComponent<TimerComponent>();
+        Game.Scene.AddComponent<LumoPackageComponent>();
+        Game.Scene.AddComponent<LumoComponent>();
+        Game.Scene.AddComponent<LumoInitComponent>();
 
         Game.EventSystem.Run(EventIdType.City);
     }

@@ -33,7 +33,9 @@ public sealed class InitTests : IDisposable
         _host.Step(1 / 60.0);
 
         Assert.Empty(Errors);
-        Assert.Equal([typeof(TimerComponent)], VellModel.Game.Scene.GetComponents().Select(c => c.GetType()));
+        Assert.Equal(
+            [typeof(TimerComponent), typeof(LumoPackageComponent), typeof(LumoComponent), typeof(LumoInitComponent)],
+            VellModel.Game.Scene.GetComponents().Select(c => c.GetType()));
         Assert.Equal(1, CityProbe.Count);
         Assert.Equal(60, _host.Time.TargetFrameRate);
         Assert.Equal(300, _host.Time.SleepTimeout);

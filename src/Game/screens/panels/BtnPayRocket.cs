@@ -1,0 +1,76 @@
+using LumoCity.Platform.Ui;
+
+namespace VellModel.LumoCity;
+
+/// <summary>The item "BtnPayRocket" of the package "LumoCity" with its named children (made by tools/ui/gen_panels.py).</summary>
+public sealed class BtnPayRocket : Lumo
+{
+    public const string UIPackageName = "LumoCity";
+    public const string UIResName = "BtnPayRocket";
+    public const string URL = "ui://LumoCity/BtnPayRocket";
+
+    public UiButton? self;
+    public UiImage? icon;
+    public UiTextField? title;
+    public UiImage? n31;
+    public UiImage? n32;
+    public UiTextField? addNum;
+
+    public static UiObject? CreateGObject() => PanelBinding.CreateGObject(UIPackageName, UIResName);
+
+    public static void CreateGObjectAsync(Action<UiObject?> result) => PanelBinding.CreateGObjectAsync(UIPackageName, UIResName, result);
+
+    public static BtnPayRocket CreateInstance() => Create(CreateGObject());
+
+    public static VellTask<BtnPayRocket> CreateInstanceAsync() => PanelBinding.CreateInstanceAsync(UIPackageName, UIResName, Create);
+
+    public static BtnPayRocket Create(UiObject? go) => ComponentFactory.Create<BtnPayRocket, UiObject?>(go, true);
+
+    public static BtnPayRocket GetFormPool(UiObject go) => PanelBinding.GetFormPool(go, Create);
+
+    public void Awake(UiObject? go)
+    {
+        if (go == null)
+        {
+            return;
+        }
+
+        PanelBinding.Wrap(this, go);
+        self = (UiButton)go;
+        GObjectHelper.Add(go, this);
+        if (go is not UiContainer container)
+        {
+            return;
+        }
+
+        icon = (UiImage?)container.GetChild("icon");
+        title = (UiTextField?)container.GetChild("title");
+        n31 = (UiImage?)container.GetChild("n31");
+        n32 = (UiImage?)container.GetChild("n32");
+        addNum = (UiTextField?)container.GetChild("addNum");
+    }
+
+    public override void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        var go = self;
+        base.Dispose();
+        GObjectHelper.Remove(go, this);
+        self = null;
+        icon = null;
+        title = null;
+        n31 = null;
+        n32 = null;
+        addNum = null;
+    }
+}
+
+[ObjectSystem]
+public sealed class BtnPayRocketAwakeSystem : AwakeSystem<BtnPayRocket, UiObject?>
+{
+    public override void Awake(BtnPayRocket self, UiObject? a) => self.Awake(a);
+}

@@ -1,0 +1,93 @@
+using LumoCity.Platform.Ui;
+
+namespace VellModel.LumoCity;
+
+/// <summary>The item "BuildingIntro2" of the package "LumoCity" with its named children (made by tools/ui/gen_panels.py).</summary>
+public sealed class BuildingIntro2 : Lumo
+{
+    public const string UIPackageName = "LumoCity";
+    public const string UIResName = "BuildingIntro2";
+    public const string URL = "ui://LumoCity/BuildingIntro2";
+
+    public UiLabel? self;
+    public BuildingIntroBG? Item0;
+    public BuildingIntroBG? Item1;
+    public BuildingIntroBG? Item2;
+    public BuildingIntroBG? Item3;
+    public BuildingIntroBG? Item4;
+    public BuildingIntroBG? Item5;
+    public BuildingIntroBG? Item6;
+    public BuildingIntroBG? Item7;
+
+    public static UiObject? CreateGObject() => PanelBinding.CreateGObject(UIPackageName, UIResName);
+
+    public static void CreateGObjectAsync(Action<UiObject?> result) => PanelBinding.CreateGObjectAsync(UIPackageName, UIResName, result);
+
+    public static BuildingIntro2 CreateInstance() => Create(CreateGObject());
+
+    public static VellTask<BuildingIntro2> CreateInstanceAsync() => PanelBinding.CreateInstanceAsync(UIPackageName, UIResName, Create);
+
+    public static BuildingIntro2 Create(UiObject? go) => ComponentFactory.Create<BuildingIntro2, UiObject?>(go, true);
+
+    public static BuildingIntro2 GetFormPool(UiObject go) => PanelBinding.GetFormPool(go, Create);
+
+    public void Awake(UiObject? go)
+    {
+        if (go == null)
+        {
+            return;
+        }
+
+        PanelBinding.Wrap(this, go);
+        self = (UiLabel)go;
+        GObjectHelper.Add(go, this);
+        if (go is not UiContainer container)
+        {
+            return;
+        }
+
+        Item0 = BuildingIntroBG.Create(container.GetChild("Item0"));
+        Item1 = BuildingIntroBG.Create(container.GetChild("Item1"));
+        Item2 = BuildingIntroBG.Create(container.GetChild("Item2"));
+        Item3 = BuildingIntroBG.Create(container.GetChild("Item3"));
+        Item4 = BuildingIntroBG.Create(container.GetChild("Item4"));
+        Item5 = BuildingIntroBG.Create(container.GetChild("Item5"));
+        Item6 = BuildingIntroBG.Create(container.GetChild("Item6"));
+        Item7 = BuildingIntroBG.Create(container.GetChild("Item7"));
+    }
+
+    public override void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        var go = self;
+        base.Dispose();
+        GObjectHelper.Remove(go, this);
+        self = null;
+        Item0?.Dispose();
+        Item0 = null;
+        Item1?.Dispose();
+        Item1 = null;
+        Item2?.Dispose();
+        Item2 = null;
+        Item3?.Dispose();
+        Item3 = null;
+        Item4?.Dispose();
+        Item4 = null;
+        Item5?.Dispose();
+        Item5 = null;
+        Item6?.Dispose();
+        Item6 = null;
+        Item7?.Dispose();
+        Item7 = null;
+    }
+}
+
+[ObjectSystem]
+public sealed class BuildingIntro2AwakeSystem : AwakeSystem<BuildingIntro2, UiObject?>
+{
+    public override void Awake(BuildingIntro2 self, UiObject? a) => self.Awake(a);
+}

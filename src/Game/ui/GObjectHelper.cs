@@ -1,0 +1,34 @@
+using LumoCity.Platform.Ui;
+
+namespace VellModel;
+
+/// <summary>The node that wraps a toolkit object, for objects the toolkit hands back; it does not own the nodes.</summary>
+public static class GObjectHelper
+{
+    public static readonly Dictionary<UiObject, Lumo> keyValuePairs = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Maps <paramref name="obj"/> to <paramref name="lumo"/>, replacing an earlier mapping; nothing unless both are given.</summary>
+    public static void Add(UiObject? obj, Lumo? lumo)
+    {
+        if (obj != null && lumo != null)
+        {
+            keyValuePairs[obj] = lumo;
+        }
+    }
+
+    /// <summary>The node mapped to <paramref name="obj"/> when it is a <typeparamref name="T"/>, else null.</summary>
+    public static T? Get<T>(UiObject? obj)
+        where T : Lumo => obj != null && keyValuePairs.TryGetValue(obj, out var lumo) ? lumo as T : null;
+
+    /// <summary>Removes the mapping of <paramref name="obj"/> and returns the node it had, or null.</summary>
+    public static Lumo? Remove(UiObject? obj) => obj != null && keyValuePairs.Remove(obj, out var lumo) ? lumo : null;
+
+    /// <summary>Removes the mapping of <paramref name="obj"/> only while it still maps to <paramref name="lumo"/>, so a disposed wrapper never unmaps its successor.</summary>
+    internal static void Remove(UiObject? obj, Lumo lumo)
+    {
+        if (obj != null && keyValuePairs.TryGetValue(obj, out var mapped) && mapped == lumo)
+        {
+            keyValuePairs.Remove(obj);
+        }
+    }
+}

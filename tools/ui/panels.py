@@ -1,0 +1,46 @@
+"""The panel classes of the "LumoCity" package: item name, kind of the wrapped object and the
+bound children in binding order. Kinds of children: image, text, input, loader, list, graph,
+group, controller, transition, or the name of another panel class."""
+
+PANELS = [
+    ("ADPanel", "container", [("n17", "image"), ("TxtShow", "text"), ("BtnYes", "BtnAD"), ("BtnNo", "BtnBlue"), ("n21", "group"), ("t0", "transition")]),
+    ("BoxTip", "container", [("txt", "text")]),
+    ("BtnAD", "button", [("icon", "image"), ("n31", "image"), ("addNum", "text"), ("title", "text")]),
+    ("BtnBack", "button", [("button", "controller"), ("n10", "image"), ("n7", "image"), ("title", "text")]),
+    ("BtnBlue", "button", [("button", "controller"), ("icon", "image"), ("gray", "image"), ("title", "text")]),
+    ("btnCount", "button", [("button", "controller"), ("n7", "image"), ("n8", "image"), ("title", "text")]),
+    ("btnHouse", "button", [("button", "controller"), ("n11", "image"), ("n12", "image")]),
+    ("BtnImage", "button", [("icon", "loader")]),
+    ("BtnLookAd", "button", [("icon", "image"), ("title", "text"), ("n31", "image"), ("n32", "image"), ("addNum", "text")]),
+    ("BtnOk", "button", [("icon", "loader")]),
+    ("BtnPayRocket", "button", [("icon", "image"), ("title", "text"), ("n31", "image"), ("n32", "image"), ("addNum", "text")]),
+    ("BtnPayUndo", "button", [("icon", "image"), ("title", "text"), ("n31", "image"), ("n32", "image"), ("addNum", "text")]),
+    ("BtnSpace", "button", []),
+    ("BuildingIntro1", "label", [("Item%d" % i, "BuildingIntroBG") for i in range(12)]),
+    ("BuildingIntro2", "label", [("Item%d" % i, "BuildingIntroBG") for i in range(8)]),
+    ("BuildingIntro3", "label", [("Item%d" % i, "BuildingIntroBG") for i in range(4)]),
+    ("BuildingIntro4", "label", [("Item%d" % i, "BuildingIntroBG") for i in range(4)]),
+    ("BuildingIntro5", "label", [("Item%d" % i, "BuildingIntroBG") for i in range(4)]),
+    ("BuildingIntro6", "label", [("Item0", "BuildingIntroBG")]),
+    ("BuildingIntroBG", "container", [("n28", "image"), ("icon", "loader"), ("building", "BuildingItem"), ("rocket", "RocketItem"), ("levelTxt", "text"), ("mask", "image")]),
+    ("BuildingItem", "label", [("n31", "image"), ("title", "text")]),
+    ("BuildingPanel", "container", [("n8", "graph"), ("n4", "image"), ("btnGou", "BtnOk"), ("n3", "image"), ("pageTxt", "text"), ("btnLeft", "BtnOk"), ("btnRight", "BtnOk"), ("list", "list"), ("n13", "group"), ("t0", "transition")]),
+    ("GamePanel", "container", [("blockNumBtn", "btnCount"), ("TxtTip", "text"), ("btnMenu", "BtnImage"), ("n10", "RocketAdd"), ("BackBtn", "BtnBack"), ("testLevel", "input"), ("smallBtn", "btnHouse"), ("n18", "image"), ("TxtScore", "text"), ("TxtYear", "text"), ("n19", "group"), ("t0", "transition")]),
+    ("IntroPanel", "container", [("n8", "graph"), ("n4", "image"), ("btnGou", "BtnOk"), ("n3", "image"), ("pageTxt", "text"), ("btnLeft", "BtnOk"), ("btnRight", "BtnOk"), ("list", "list"), ("n13", "group"), ("t0", "transition")]),
+    ("LevelUp", "label", [("title", "text"), ("t0", "transition")]),
+    ("LevelUpPanel", "container", [("item", "MetalItem"), ("t0", "transition")]),
+    ("MenuPanel", "container", [("n8", "graph"), ("n4", "image"), ("btnGou", "BtnOk")] + [("btn%d" % i, "BtnImage") for i in (0, 1, 2, 6, 7, 8, 9)] + [("n13", "group"), ("t0", "transition")]),
+    ("MetalItem", "container", [("rankIcon", "loader"), ("txtLevel", "text"), ("rTxt", "text")]),
+    ("OverPanel", "container", [("n12", "graph"), ("BtnOk", "BtnImage"), ("rankIcon", "loader"), ("t0", "transition")]),
+    ("PageItem", "label", [("icon", "loader")]),
+    ("PayPanel", "container", [("n8", "graph"), ("n4", "image"), ("btnGou", "BtnOk"), ("txt2", "text"), ("btn0", "BtnPayRocket"), ("btn1", "BtnLookAd"), ("btn2", "BtnPayUndo"), ("n13", "group"), ("t0", "transition")]),
+    ("RankItem", "container", [("n29", "graph"), ("icon", "loader"), ("TxtYear", "text"), ("TxtScore", "text"), ("TxtNum", "text"), ("Txty", "text"), ("Txtp", "text")]),
+    ("RankPanel", "container", [("n8", "graph"), ("n4", "image"), ("btnGou", "BtnOk"), ("list", "list"), ("n13", "group"), ("t0", "transition")]),
+    ("RemovePanel", "container", [("n17", "image"), ("n11", "image"), ("TxtShow", "text"), ("BtnYes", "BtnSpace"), ("BtnNo", "BtnSpace"), ("n19", "text"), ("n20", "text"), ("n21", "group"), ("t0", "transition")]),
+    ("RocketAdd", "container", [("n10", "image")]),
+    ("RocketItem", "label", [("n32", "image"), ("n33", "image"), ("title", "text")]),
+    ("Selected", "container", [("n12", "image"), ("t0", "transition")]),
+]
+
+PANEL_NAMES = {p[0] for p in PANELS}
+assert len(PANELS) == 37, len(PANELS)
