@@ -77,17 +77,11 @@ public static partial class CityHelper
     }
 
     /// <summary>Requests an interstitial advertisement.</summary>
-    internal static void ShowInterstitialAd()
-    {
-    }
+    internal static void ShowInterstitialAd() => OvraSDK.showInterstitialAd();
 
     /// <summary>Shows the banner advertisement (3 s after the board scene is built).</summary>
-    internal static void ShowBanner()
-    {
-    }
+    internal static void ShowBanner() => OvraSDK.showBannerAd();
 
     /// <summary>Asks whether the rewarded video is ready (6 s after the board scene is built).</summary>
-    internal static void QueryRewardedVideo()
-    {
-    }
+    internal static void QueryRewardedVideo() => OvraSDK.isVideoReady();
 }

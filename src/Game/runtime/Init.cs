@@ -35,6 +35,8 @@ public sealed class Init : Behaviour
         {
             SceneObject.Remove(this);
         }
+
+        OvraSDK.InitSDK();
     }
 
     protected override void Update()
@@ -70,5 +72,7 @@ public sealed class Init : Behaviour
         Game.Scene.AddComponent<LumoInitComponent>();
 
         Game.EventSystem.Run(EventIdType.City);
+        OvraSDK.loadVideo();
+        OvraSDK.loadInterstitialAd();
     }
 }

@@ -1,3 +1,4 @@
+using LumoCity.Game.Tests.Services.Support;
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Input;
 using LumoCity.Platform.Logging;
@@ -10,11 +11,13 @@ public sealed class InitTests : IDisposable
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "lumocity-init-" + Guid.NewGuid().ToString("N"));
     private readonly Host _host;
     private readonly List<(LogChannel Channel, string Message)> _log = [];
+    private readonly RecordingAdProvider _ads = new();
 
     public InitTests()
     {
         VellModel.Game.Close();
         CityProbe.Count = 0;
+        OvraSDK.Reset(_ads);
         _host = GameHost.Create(new HostOptions { DataDirectory = _dataDir, LogToConsole = false }, logToFile: false);
         _host.Log.Written += (channel, message) => _log.Add((channel, message));
 
@@ -55,6 +58,7 @@ public sealed class InitTests : IDisposable
 
         Assert.Contains(Errors, e => e.Contains("AddComponent, component already exist", StringComparison.Ordinal));
         Assert.Equal(0, CityProbe.Count);
+        Assert.Equal(["SetCustomMap", "SetDebugLog", "Initialize"], AdCalls());
 
         // The frame loop goes on as usual.
         _host.Step(1 / 60.0);
@@ -71,6 +75,38 @@ public sealed class InitTests : IDisposable
         Assert.Null(_host.Scenes.Find("/Driver")!.Get<Init>());
         Assert.Equal(60, _host.Time.TargetFrameRate);
         Assert.Null(VellModel.Game.Scene.GetComponent<TimerComponent>());
+        Assert.Equal(0, CityProbe.Count);
+    }
+
+    [Fact]
+    public void The_ad_service_loads_the_video_then_the_interstitial_after_the_city_and_is_initialised_last()
+    {
+        int? raisedBeforeFirstAdCall = null;
+        _ads.Called += _ => raisedBeforeFirstAdCall ??= CityProbe.Count;
+
+        _host.Scenes.LoadScene(GameHost.StartScene);
+        _host.Step(1 / 60.0);
+
+        Assert.Equal(
+            ["video.SetListener", "video.SetCustomData", "video.Load", "interstitial.SetListener", "interstitial.Load", "SetCustomMap", "SetDebugLog", "Initialize"],
+            AdCalls());
+        Assert.Equal(1, raisedBeforeFirstAdCall);
+    }
+
+    [Fact]
+    public void With_another_active_scene_only_frame_rate_sleep_timeout_and_the_ad_initialisation_take_effect()
+    {
+        _host.Scenes.RegisterScene("Elsewhere", graph => new LumoCity.Platform.Scenes.SceneObject("Driver", graph).Add(new Init()));
+        _host.Scenes.LoadScene("Elsewhere");
+        _host.Step(1 / 60.0);
+
+        Assert.Equal(60, _host.Time.TargetFrameRate);
+        Assert.Equal(300, _host.Time.SleepTimeout);
+        Assert.Equal(["SetCustomMap", "SetDebugLog", "Initialize"], AdCalls());
+        Assert.Null(OvraSDK.callbackListener);
+        Assert.Null(OvraSDK.callback);
+        Assert.Null(SynchronizationContext.Current as OneThreadSynchronizationContext);
+        Assert.Empty(VellModel.Game.Scene.GetComponents());
         Assert.Equal(0, CityProbe.Count);
     }
 
@@ -113,8 +149,12 @@ public sealed class InitTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_dataDir, GameHost.LogFileName)));
     }
 
+    // The operation of each call, without its values.
+    private List<string> AdCalls() => [.. _ads.Calls.Select(c => c.Split(' ')[0])];
+
     public void Dispose()
     {
+        OvraSDK.Reset(new LocalAdProvider());
         _host.Dispose();
         VellModel.Game.Close();
         SynchronizationContext.SetSynchronizationContext(null);

@@ -1,0 +1,9 @@
+namespace VellModel;
+
+/// <summary>The orientation an adaptive banner is laid out for.</summary>
+public enum AdOrientation
+{
+    Current,
+    Portrait,
+    Landscape,
+}
