@@ -64,7 +64,7 @@ internal static class CityScenery
         return CityTemplates.Model("Train", k.Build("Train"), materials.Scenery);
     }
 
-    private static void Carriage(CityMeshKit k, float z, LumoCity.Platform.Rendering.Color color, bool locomotive)
+    private static void Carriage(CityMeshKit k, float z, global::LumoCity.Platform.Rendering.Color color, bool locomotive)
     {
         for (var i = -1; i <= 1; i += 2)
         {

@@ -152,7 +152,7 @@ public sealed partial class SoundComponent : Component
     private static float Clamp01(float value) => float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1);
 
     // Settings are few and change on a tap, so each change is written at once rather than at quit.
-    private static void Store(Action<LumoCity.Platform.Storage.PlayerPrefs> change)
+    private static void Store(Action<global::LumoCity.Platform.Storage.PlayerPrefs> change)
     {
         var prefs = Engine.Prefs;
         change(prefs);
