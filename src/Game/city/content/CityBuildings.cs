@@ -41,18 +41,18 @@ internal static class CityBuildings
         var height = CityBuildingSizes.Height(level);
         var kit = new CityMeshKit();
         design(kit, width, height);
-        return Fit(kit.Build(name + " (draft)"), name, width, height);
+        Fit(kit, width, height);
+        return kit.Build(name);
     }
 
-    private static Mesh Fit(Mesh draft, string name, float width, float height)
+    private static void Fit(CityMeshKit kit, float width, float height)
     {
-        var b = draft.Bounds;
+        var b = kit.Bounds;
         var size = b.Size;
         var across = MathF.Max(size.X, size.Z);
         var sxz = across > 1e-6f ? width / across : 1f;
         var sy = size.Y > 1e-6f ? height / size.Y : 1f;
         var move = new Vector3(-b.Center.X, -b.Min.Y, -b.Center.Z);
-        var m = Matrix4x4.CreateTranslation(move) * Matrix4x4.CreateScale(sxz, sy, sxz);
-        return new MeshBuilder().AddMesh(draft, m, Color.White).Build(name);
+        kit.TransformAll(Matrix4x4.CreateTranslation(move) * Matrix4x4.CreateScale(sxz, sy, sxz));
     }
 }
