@@ -1,5 +1,6 @@
 using LumoCity.Platform;
 using LumoCity.Platform.Hosting;
+using VellModel.Content;
 
 namespace VellModel;
 
@@ -23,11 +24,14 @@ public static class GameHost
         return host;
     }
 
-    /// <summary>Registers the game's content and behaviours with an existing host.</summary>
+    /// <summary>Registers the game's content (files and the board's generated templates) and behaviours with an existing host.</summary>
     public static void Prepare(Host host, bool logToFile = true)
     {
         host.Content.AddDirectory(Path.Combine(AppContext.BaseDirectory, "content"));
+        CityContent.Register(host.Content);
+        GameSounds.Register(host.Content);
         host.Scenes.RegisterBehaviourType(nameof(Init), static () => new Init());
+        host.Scenes.RegisterBehaviourType(nameof(Rotate), static () => new Rotate());
         if (logToFile)
         {
             host.Log.OpenFile(Path.Combine(host.Paths.DataDirectory, LogFileName));

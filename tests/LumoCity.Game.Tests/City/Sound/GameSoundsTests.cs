@@ -74,6 +74,17 @@ public sealed class GameSoundsTests : IDisposable
     }
 
     [Fact]
+    public void Every_named_clip_has_content()
+    {
+        var names = typeof(SoundsName).GetFields()
+            .Where(f => f.IsLiteral)
+            .Select(f => (string)f.GetRawConstantValue()!)
+            .Concat(SoundsName.BgBGM);
+
+        Assert.All(names, name => Assert.True(_world.Host.Content.Exists("Sounds/" + name), name));
+    }
+
+    [Fact]
     public void A_clip_is_made_once_and_kept()
     {
         Assert.Same(Resources.Load("Sounds/okbtn"), Resources.Load("Sounds/okbtn"));

@@ -1,0 +1,15 @@
+using LumoCity.Platform.Raylib;
+
+namespace LumoCity.App.Scenarios;
+
+/// <summary>An empty window: the cleared background and nothing else.</summary>
+public sealed class EmptyScenario : IScenario
+{
+    public string Name => "empty";
+
+    public string Description => "an empty window";
+
+    public void Build(RaylibBackend backend)
+    {
+    }
+}

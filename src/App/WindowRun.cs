@@ -1,0 +1,69 @@
+using LumoCity.Platform.Hosting;
+using LumoCity.Platform.Raylib;
+using LumoCity.Platform.Raylib.Window;
+
+namespace LumoCity.App;
+
+/// <summary>Runs a host in a window as the options say: until closed, for N frames, for a screenshot, or as a benchmark.</summary>
+public static class WindowRun
+{
+    /// <summary>Opens the window, lets <paramref name="build"/> set up the host's content, runs, and returns the exit code.</summary>
+    public static int Run(AppOptions options, Action<RaylibBackend> build)
+    {
+        using var host = new Host(new HostOptions
+        {
+            Clock = new RealClock(),
+            Headless = false,
+            DataDirectory = options.DataDirectory,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+        });
+        host.Time.TargetFrameRate = 60;
+        host.Content.AddDirectory(Path.Combine(AppContext.BaseDirectory, "content"));
+        RaylibBackend backend;
+        try
+        {
+            backend = RaylibBackend.Open(host, new BackendSettings
+            {
+                Window = new WindowSettings { Width = options.Width, Height = options.Height, Msaa = options.Msaa },
+                Font = options.Font,
+            });
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"lumocity: {e.Message}");
+            return 3;
+        }
+
+        using (backend)
+        {
+            build(backend);
+            backend.Text.RequireTextFiles(host.Content.Roots);
+            if (options.BenchFrames is { } benchFrames)
+            {
+                foreach (var line in backend.Loop.Bench(benchFrames).Lines())
+                {
+                    Console.WriteLine(line);
+                }
+
+                return 0;
+            }
+
+            if (options.ScreenshotPath is { } path)
+            {
+                if (!backend.Loop.RunAndCapture(options.Frames ?? 30, path))
+                {
+                    Console.Error.WriteLine($"lumocity: the run ended before the screenshot; {path} not written");
+                    return 1;
+                }
+
+                Console.WriteLine($"screenshot: {path}");
+                return 0;
+            }
+
+            backend.Loop.Run(options.Frames ?? 0);
+            host.Quit();
+            return 0;
+        }
+    }
+}

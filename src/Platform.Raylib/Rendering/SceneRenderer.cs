@@ -1,0 +1,252 @@
+using System.Numerics;
+using LumoCity.Platform.Hosting;
+using LumoCity.Platform.Raylib.Native;
+using LumoCity.Platform.Raylib.Window;
+using LumoCity.Platform.Rendering;
+using LumoCity.Platform.Scenes;
+using Raylib_cs;
+using Mesh = LumoCity.Platform.Rendering.Mesh;
+using PColor = LumoCity.Platform.Rendering.Color;
+
+namespace LumoCity.Platform.Raylib.Rendering;
+
+/// <summary>
+/// Draws the host's scene graph through its main camera: the camera's background, then every
+/// mesh renderer, one instanced draw per mesh (opaque first, then translucent without depth
+/// writes), lit by the first light. The camera's view and projection matrices are used as they
+/// are, so the image lines up with <see cref="Camera.WorldToScreenPoint(Vector3)"/>.
+/// </summary>
+public sealed partial class SceneRenderer : IFrameLayer
+{
+    private readonly Host _host;
+    private readonly LitShader _shader;
+    private readonly MeshUploads _uploads;
+    private readonly EffectBatch _effectBatch;
+    private readonly Dictionary<Mesh, MeshGroup> _opaque = [];
+    private readonly Dictionary<Mesh, MeshGroup> _translucent = [];
+    private readonly List<MeshGroup> _drawOpaque = [];
+    private readonly List<MeshGroup> _drawTranslucent = [];
+    private readonly SceneObject[] _single = new SceneObject[1];
+    private Light? _light;
+    private int _frame;
+
+    public SceneRenderer(Host host, NativeCache cache)
+    {
+        _host = host;
+        _effectBatch = new EffectBatch(cache);
+        _shader = new LitShader(cache);
+        _uploads = new MeshUploads(cache);
+    }
+
+    /// <summary>Instanced draw calls issued in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Mesh uploads so far; stays flat while the scene's meshes do not change.</summary>
+    public int UploadCount => _uploads.UploadCount;
+
+    /// <summary>Whether to clear to the camera's background colour first.</summary>
+    public bool ClearToCameraBackground { get; set; } = true;
+
+    public void Draw(int width, int height)
+    {
+        var camera = FindMainCamera(_host.Scenes.Roots);
+        if (camera == null)
+        {
+            return;
+        }
+
+        if (ClearToCameraBackground)
+        {
+            RL.ClearBackground(ToRaylib(camera.BackgroundColor));
+        }
+
+        Collect(_host.Scenes.Roots);
+        DrawCollected(camera, width, height);
+    }
+
+    /// <summary>Draws only <paramref name="root"/> and its descendants through <paramref name="camera"/> into an offscreen target.</summary>
+    public void DrawTo(NativeRenderTarget target, Camera camera, SceneObject root, PColor background)
+    {
+        RL.BeginTextureMode(target.Target);
+        RL.ClearBackground(ToRaylib(background));
+        _single[0] = root;
+        Collect(_single);
+        DrawCollected(camera, target.Width, target.Height);
+        RL.EndTextureMode();
+    }
+
+    /// <summary>The camera Camera.Main names, found without allocating: the active one tagged "MainCamera", else the first enabled one.</summary>
+    internal static Camera? FindMainCamera(IReadOnlyList<SceneObject> roots)
+    {
+        Camera? first = null;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (Search(roots[i], ref first) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return first;
+
+        static Camera? Search(SceneObject obj, ref Camera? first)
+        {
+            if (!obj.ActiveSelf || obj.IsDestroyed)
+            {
+                return null;
+            }
+
+            if (obj.Get<Camera>() is { Enabled: true } camera)
+            {
+                if (obj.Tag == Camera.MainCameraTag)
+                {
+                    return camera;
+                }
+
+                first ??= camera;
+            }
+
+            var children = obj.Transform.Children;
+            for (var i = 0; i < children.Count; i++)
+            {
+                if (Search(children[i].SceneObject, ref first) is { } found)
+                {
+                    return found;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    internal static Raylib_cs.Color ToRaylib(PColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Raylib_cs.Color(r, g, b, a);
+    }
+
+    private void DrawCollected(Camera camera, int width, int height)
+    {
+        _frame++;
+        var view = camera.ViewMatrix;
+        var projection = camera.GetProjectionMatrix(width / (float)Math.Max(1, height));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        var (direction, color, ambient) = LightSetup();
+        _shader.Begin(view * projection, direction, color, ambient);
+        DrawCalls = 0;
+        foreach (var group in _drawOpaque)
+        {
+            _uploads.Get(group.Mesh, _frame).DrawInstanced(group.Instances, group.Count);
+            DrawCalls++;
+        }
+
+        if (_drawTranslucent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            foreach (var group in _drawTranslucent)
+            {
+                _uploads.Get(group.Mesh, _frame).DrawInstanced(group.Instances, group.Count);
+                DrawCalls++;
+            }
+
+            Rlgl.EnableDepthMask();
+        }
+
+        LitShader.End();
+        DrawEffects(camera, view, projection);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        if ((_frame & 255) == 0)
+        {
+            _uploads.Trim(_frame);
+        }
+    }
+
+    private (Vector3 Direction, Vector3 Color, float Ambient) LightSetup()
+    {
+        if (_light == null)
+        {
+            return (Vector3.Normalize(new Vector3(-0.3f, -1f, 0.5f)), new Vector3(0.5f), 0.6f);
+        }
+
+        var c = _light.Color;
+        var k = _light.Intensity;
+        return (_light.Direction, new Vector3(c.R * k, c.G * k, c.B * k), _light.Ambient);
+    }
+
+    private void Collect(IReadOnlyList<SceneObject> roots)
+    {
+        foreach (var group in _drawOpaque)
+        {
+            group.Clear();
+        }
+
+        foreach (var group in _drawTranslucent)
+        {
+            group.Clear();
+        }
+
+        _drawOpaque.Clear();
+        _drawTranslucent.Clear();
+        _light = null;
+        BeginEffects();
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Visit(roots[i]);
+        }
+    }
+
+    private void Visit(SceneObject obj)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        var attachments = obj.Attachments;
+        for (var i = 0; i < attachments.Count; i++)
+        {
+            switch (attachments[i])
+            {
+                case MeshRenderer { Enabled: true, Mesh: { } mesh } renderer:
+                    AddInstance(renderer, mesh);
+                    break;
+                case Light { Enabled: true } light:
+                    _light ??= light;
+                    break;
+                default:
+                    VisitEffect(attachments[i]);
+                    break;
+            }
+        }
+
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Visit(children[i].SceneObject);
+        }
+    }
+
+    private void AddInstance(MeshRenderer renderer, Mesh mesh)
+    {
+        var material = renderer.SharedMaterial;
+        var color = material.Color;
+        var translucent = color.A < 0.999f;
+        var groups = translucent ? _translucent : _opaque;
+        if (!groups.TryGetValue(mesh, out var group))
+        {
+            group = new MeshGroup(mesh);
+            groups[mesh] = group;
+        }
+
+        if (group.Count == 0)
+        {
+            (translucent ? _drawTranslucent : _drawOpaque).Add(group);
+        }
+
+        group.Add(renderer.Transform.LocalToWorld, color, material.Emission);
+    }
+}

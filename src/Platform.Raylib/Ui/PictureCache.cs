@@ -1,0 +1,135 @@
+using System.Numerics;
+using LumoCity.Platform.Raylib.Native;
+using LumoCity.Platform.Raylib.Text;
+using LumoCity.Platform.Ui;
+using Raylib_cs;
+
+namespace LumoCity.Platform.Raylib.Ui;
+
+/// <summary>
+/// The textures of UI pictures: pixel pictures are uploaded, drawn pictures are rasterised at twice
+/// their size into an offscreen target. Each picture is made once per version; pictures met while
+/// drawing are queued and made after the UI pass, so they show from the next frame.
+/// </summary>
+internal sealed class PictureCache
+{
+    /// <summary>Texture pixels per picture unit for drawn pictures.</summary>
+    public const int Supersample = 2;
+
+    private readonly NativeCache _cache;
+    private readonly TextRenderer _text;
+    private readonly Dictionary<UiPicture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<UiPicture> _queued = [];
+
+    public PictureCache(NativeCache cache, TextRenderer text)
+    {
+        _cache = cache;
+        _text = text;
+    }
+
+    /// <summary>The picture's texture and its texture pixels per picture unit, or false while it is not made yet.</summary>
+    public bool TryGet(UiPicture picture, out Texture2D texture, out float density, out bool flipped)
+    {
+        if (_entries.TryGetValue(picture, out var entry) && entry.Version == picture.Version)
+        {
+            texture = entry.Texture;
+            density = entry.Density;
+            flipped = entry.Flipped;
+            return true;
+        }
+
+        if (!_queued.Contains(picture))
+        {
+            _queued.Add(picture);
+        }
+
+        texture = default;
+        density = 1;
+        flipped = false;
+        return false;
+    }
+
+    /// <summary>Makes the queued pictures' textures; call outside scissor and texture modes.</summary>
+    public void MakeQueued()
+    {
+        if (_queued.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        foreach (var picture in _queued)
+        {
+            if (_entries.TryGetValue(picture, out var old))
+            {
+                _cache.Release(old.Resource);
+            }
+
+            _entries[picture] = Make(picture);
+        }
+
+        _queued.Clear();
+    }
+
+    private Entry Make(UiPicture picture)
+    {
+        if (picture.Pixels is { } pixels)
+        {
+            var texture = _cache.Add(NativeTexture.FromPixels(pixels, picture.Width, picture.Height));
+            return new Entry(texture, texture.Texture, 1, false, picture.Version);
+        }
+
+        var target = _cache.Add(new NativeRenderTarget(picture.Width * Supersample, picture.Height * Supersample));
+        RL.SetTextureFilter(target.Target.Texture, TextureFilter.Bilinear);
+        RL.BeginTextureMode(target.Target);
+        RL.ClearBackground(UiColors.ToRaylib(picture.FillColor));
+        Rlgl.DisableBackfaceCulling();
+        foreach (var command in picture.Commands)
+        {
+            Draw(command);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        RL.EndTextureMode();
+
+        // Copied into a plain texture: drawing from a render target's texture costs far more on software GL.
+        var copy = _cache.Add(NativeTexture.FromPixels(target.ReadPixels(), target.Width, target.Height));
+        _cache.Release(target);
+        return new Entry(copy, copy.Texture, Supersample, false, picture.Version);
+    }
+
+    private void Draw(UiDrawCommand c)
+    {
+        const float k = Supersample;
+        var rect = new Rectangle(c.Rect.X * k, c.Rect.Y * k, c.Rect.Width * k, c.Rect.Height * k);
+        var fill = UiColors.ToRaylib(c.Fill);
+        var line = UiColors.ToRaylib(c.Line);
+        Span<Vector2> points = c.Points.Count <= 64 ? stackalloc Vector2[c.Points.Count] : new Vector2[c.Points.Count];
+        for (var i = 0; i < points.Length; i++)
+        {
+            points[i] = c.Points[i] * k;
+        }
+
+        switch (c.Op)
+        {
+            case UiDrawOp.Rect:
+                Shapes.Rect(rect, c.Radius * k, fill, line, c.LineWidth * k);
+                break;
+            case UiDrawOp.Ellipse:
+                Shapes.Ellipse(rect, fill, line, c.LineWidth * k);
+                break;
+            case UiDrawOp.Line:
+                Shapes.Polyline(points, Math.Max(1, c.LineWidth * k), line.A > 0 ? line : fill);
+                break;
+            case UiDrawOp.Polygon:
+                Shapes.Polygon(points, fill, line, c.LineWidth * k);
+                break;
+            case UiDrawOp.Text:
+                _text.Draw(c.Text, rect, c.FontSize * k, fill, TextAlign.Center, VerticalAlign.Middle);
+                break;
+        }
+    }
+
+    private sealed record Entry(INativeResource Resource, Texture2D Texture, float Density, bool Flipped, int Version);
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using LumoCity.Platform.Raylib.Text;
+using LumoCity.Platform.Ui;
+using Raylib_cs;
+
+namespace LumoCity.Platform.Raylib.Ui;
+
+/// <summary>How each kind of UI object draws.</summary>
+public sealed partial class UiRenderer
+{
+    private void DrawGraph(UiGraph graph, Rectangle rect, Vector2 scale, float alpha, bool grayed)
+    {
+        var fill = UiColors.Apply(graph.FillColor, alpha, grayed);
+        var line = UiColors.Apply(graph.LineColor, alpha, grayed);
+        var lineWidth = graph.LineWidth * MathF.Min(scale.X, scale.Y);
+        var rounded = graph.Shape == UiShape.RoundRect && graph.CornerRadius > 0;
+        if (graph.Shape == UiShape.Rect || (graph.Shape == UiShape.RoundRect && !rounded))
+        {
+            PlainRect(rect, fill, line, lineWidth);
+        }
+        else if (rounded || graph.Shape == UiShape.Ellipse)
+        {
+            // Drawn once into a texture in design units; alpha and grey go in through the tint.
+            var texture = _shapes.Get(graph.Shape, graph.Size, graph.CornerRadius, graph.LineWidth, graph.FillColor, graph.LineColor);
+            var tint = UiColors.Apply(UiColor.White, alpha, false);
+            _batch.Quad(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, tint);
+        }
+    }
+
+    private void DrawImage(UiImage image, Rectangle rect, Vector2 scale, float alpha, bool grayed)
+    {
+        if (image.Picture is not { } picture)
+        {
+            return;
+        }
+
+        var grid = image.Scale9Grid ?? picture.Scale9Grid;
+        DrawPicture(picture, rect, scale, grid, UiColors.Apply(image.Color, alpha, false));
+    }
+
+    private void DrawLoader(UiLoader loader, Vector2 origin, Vector2 scale, float alpha, bool grayed)
+    {
+        if (loader.Picture is not { } picture || loader.ContentRect is not { } content)
+        {
+            return;
+        }
+
+        var rect = new Rectangle(origin.X + (content.X * scale.X), origin.Y + (content.Y * scale.Y), content.Width * scale.X, content.Height * scale.Y);
+        DrawPicture(picture, rect, scale, picture.Scale9Grid, UiColors.Apply(loader.Color, alpha, false));
+    }
+
+    private void DrawPicture(UiPicture picture, Rectangle rect, Vector2 scale, UiInsets? grid, Color tint)
+    {
+        if (!_pictures.TryGet(picture, out var texture, out var density, out var flipped))
+        {
+            return;
+        }
+
+        if (grid is not { } g || (g.Left <= 0 && g.Top <= 0 && g.Right <= 0 && g.Bottom <= 0))
+        {
+            Blit(texture, density, flipped, new Rectangle(0, 0, picture.Width, picture.Height), rect, tint);
+            return;
+        }
+
+        // Nine slices: corners keep their size (in design units), edges stretch one way, the middle both.
+        float pw = picture.Width, ph = picture.Height;
+        float l = g.Left, t = g.Top, r = g.Right, b = g.Bottom;
+        float dl = l * scale.X, dt = t * scale.Y, dr = r * scale.X, db = b * scale.Y;
+        var kx = dl + dr > rect.Width ? rect.Width / (dl + dr) : 1;
+        var ky = dt + db > rect.Height ? rect.Height / (dt + db) : 1;
+        dl *= kx;
+        dr *= kx;
+        dt *= ky;
+        db *= ky;
+        Span<float> sx = [0, l, pw - r, pw];
+        Span<float> sy = [0, t, ph - b, ph];
+        Span<float> dx = [rect.X, rect.X + dl, rect.X + rect.Width - dr, rect.X + rect.Width];
+        Span<float> dy = [rect.Y, rect.Y + dt, rect.Y + rect.Height - db, rect.Y + rect.Height];
+        for (var row = 0; row < 3; row++)
+        {
+            for (var col = 0; col < 3; col++)
+            {
+                var src = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
+                var dst = new Rectangle(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
+                if (src.Width > 0 && src.Height > 0 && dst.Width > 0 && dst.Height > 0)
+                {
+                    Blit(texture, density, flipped, src, dst, tint);
+                }
+            }
+        }
+    }
+
+    // A rectangle and its inner stroke as quads of the shapes texture.
+    private void PlainRect(Rectangle r, Color fill, Color line, float t)
+    {
+        var texture = RL.GetShapesTexture();
+        var source = RL.GetShapesTextureRectangle();
+        if (fill.A > 0)
+        {
+            _batch.Quad(texture, source, r, fill);
+        }
+
+        if (line.A > 0 && t > 0)
+        {
+            t = Math.Min(t, Math.Min(r.Width, r.Height) / 2);
+            _batch.Quad(texture, source, new Rectangle(r.X, r.Y, r.Width, t), line);
+            _batch.Quad(texture, source, new Rectangle(r.X, r.Y + r.Height - t, r.Width, t), line);
+            _batch.Quad(texture, source, new Rectangle(r.X, r.Y + t, t, r.Height - (2 * t)), line);
+            _batch.Quad(texture, source, new Rectangle(r.X + r.Width - t, r.Y + t, t, r.Height - (2 * t)), line);
+        }
+    }
+
+    // src is in picture units, top-left origin; render targets are stored upside down.
+    private void Blit(Texture2D texture, float density, bool flipped, Rectangle src, Rectangle dst, Color tint)
+    {
+        var s = new Rectangle(src.X * density, src.Y * density, src.Width * density, src.Height * density);
+        if (flipped)
+        {
+            s = new Rectangle(s.X, texture.Height - s.Y - s.Height, s.Width, -s.Height);
+        }
+
+        _batch.Quad(texture, s, dst, tint);
+    }
+
+    private void DrawText(UiTextField field, Rectangle rect, Vector2 scale, float alpha, bool grayed)
+    {
+        var text = field.Text;
+        var color = field.Color;
+        if (text.Length == 0)
+        {
+            if (field is not UiTextInput { Prompt.Length: > 0 } input)
+            {
+                return;
+            }
+
+            text = input.Prompt;
+            color = color.WithAlpha(0.5f);
+        }
+
+        var size = field.FontSize * scale.Y;
+        var align = (TextAlign)field.Align;
+        var vertical = (VerticalAlign)field.VerticalAlign;
+        var wrap = field.WordWrap;
+        if (field.StrokeWidth > 0 && !field.StrokeColor.IsClear)
+        {
+            var stroke = UiColors.Apply(field.StrokeColor, alpha, grayed);
+            var w = field.StrokeWidth * scale.Y;
+            for (var i = 0; i < 8; i++)
+            {
+                var a = MathF.Tau * i / 8;
+                var offset = new Rectangle(rect.X + (MathF.Cos(a) * w), rect.Y + (MathF.Sin(a) * w), rect.Width, rect.Height);
+                _text.Draw(text, offset, size, stroke, align, vertical, wrap);
+            }
+        }
+
+        var main = UiColors.Apply(color, alpha, grayed);
+        _text.Draw(text, rect, size, main, align, vertical, wrap);
+        if (field.Bold)
+        {
+            var shift = MathF.Max(1, size / 28);
+            _text.Draw(text, new Rectangle(rect.X + shift, rect.Y, rect.Width, rect.Height), size, main, align, vertical, wrap);
+        }
+    }
+}

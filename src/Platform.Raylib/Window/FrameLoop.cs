@@ -1,0 +1,182 @@
+using System.Diagnostics;
+using LumoCity.Platform.Hosting;
+using Raylib_cs;
+
+namespace LumoCity.Platform.Raylib.Window;
+
+/// <summary>
+/// The window's frame loop: each frame it feeds the OS input and window size to the host, runs
+/// <see cref="Host.Frame"/> on the host's clock, then draws the layers. Closing the window quits the host.
+/// </summary>
+public sealed class FrameLoop
+{
+    private readonly GameWindow _window;
+    private readonly Host _host;
+    private readonly List<IFrameLayer> _layers = [];
+    private int _appliedFps = int.MinValue;
+
+    public FrameLoop(GameWindow window, Host host)
+    {
+        _window = window;
+        _host = host;
+    }
+
+    /// <summary>The colour the frame is cleared to.</summary>
+    public Color Background { get; set; } = new(38, 44, 58, 255);
+
+    /// <summary>Called before each host frame, after the OS input was copied (extra input such as the wheel and typed text goes in here).</summary>
+    public event Action? BeforeFrame;
+
+    /// <summary>Called after each host frame and before drawing (sound devices and caches update here).</summary>
+    public event Action? AfterFrame;
+
+    public void AddLayer(IFrameLayer layer) => _layers.Add(layer);
+
+    /// <summary>Runs until the window closes or the host quits, or for <paramref name="maxFrames"/> frames when positive.</summary>
+    /// <returns>The number of frames run.</returns>
+    public int Run(int maxFrames = 0)
+    {
+        var frames = 0;
+        while (maxFrames <= 0 || frames < maxFrames)
+        {
+            if (!Step(capture: false, out _))
+            {
+                break;
+            }
+
+            frames++;
+        }
+
+        return frames;
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames and saves the last one as a PNG file.</summary>
+    /// <returns>False when the loop ended early (window closed or host quit) and nothing was saved.</returns>
+    public bool RunAndCapture(int frames, string pngPath)
+    {
+        for (var i = 0; i < frames - 1; i++)
+        {
+            if (!Step(capture: false, out _))
+            {
+                return false;
+            }
+        }
+
+        if (!Step(capture: true, out var image))
+        {
+            return false;
+        }
+
+        try
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(pngPath));
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
+
+            return RL.ExportImage(image, pngPath);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Measures <paramref name="frames"/> uncapped empty frames and as many scene frames.</summary>
+    public BenchReport Bench(int frames)
+    {
+        _window.SetTargetFps(0);
+        _appliedFps = 0;
+        var warmUp = Math.Min(120, Math.Max(10, frames / 5));
+        for (var i = 0; i < warmUp; i++)
+        {
+            Step(capture: false, out _, capFps: false);
+            DrawEmpty();
+        }
+
+        var empty = new double[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            DrawEmpty();
+            empty[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        var scene = new double[frames];
+        var gen2 = GC.CollectionCount(2);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var ran = 0;
+        for (; ran < frames; ran++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            if (!Step(capture: false, out _, capFps: false))
+            {
+                break;
+            }
+
+            scene[ran] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        gen2 = GC.CollectionCount(2) - gen2;
+        return new BenchReport(
+            ran,
+            FrameStatistics.From(new ArraySegment<double>(scene, 0, ran)),
+            FrameStatistics.From(empty),
+            ran > 0 ? bytes / (double)ran : 0,
+            gen2);
+    }
+
+    private void DrawEmpty()
+    {
+        RL.BeginDrawing();
+        RL.ClearBackground(Background);
+        RL.EndDrawing();
+    }
+
+    private bool Step(bool capture, out Image image, bool capFps = true)
+    {
+        image = default;
+        if (_window.CloseRequested)
+        {
+            _host.Quit();
+            return false;
+        }
+
+        if (capFps && _host.Time.TargetFrameRate != _appliedFps)
+        {
+            _appliedFps = _host.Time.TargetFrameRate;
+            _window.SetTargetFps(_appliedFps > 0 ? _appliedFps : _window.Settings.TargetFps);
+        }
+
+        InputMapper.Feed(_host.Input);
+        _host.ScreenWidth = _window.Width;
+        _host.ScreenHeight = _window.Height;
+        BeforeFrame?.Invoke();
+        _host.Frame();
+        AfterFrame?.Invoke();
+        if (_host.QuitRequested)
+        {
+            return false;
+        }
+
+        var width = _window.Width;
+        var height = _window.Height;
+        RL.BeginDrawing();
+        RL.ClearBackground(Background);
+        foreach (var layer in _layers)
+        {
+            layer.Draw(width, height);
+        }
+
+        if (capture)
+        {
+            Rlgl.DrawRenderBatchActive();
+            image = RL.LoadImageFromScreen();
+        }
+
+        RL.EndDrawing();
+        return true;
+    }
+}

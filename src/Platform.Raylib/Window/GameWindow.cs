@@ -1,0 +1,101 @@
+using LumoCity.Platform.Raylib.Native;
+using Raylib_cs;
+
+namespace LumoCity.Platform.Raylib.Window;
+
+/// <summary>
+/// The native window and its GL context. Only one can be open per process. It owns the native
+/// cache: everything loaded into the cache is released, newest first, before the window closes.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private static GameWindow? s_open;
+
+    private GameWindow(WindowSettings settings)
+    {
+        Settings = settings;
+    }
+
+    public WindowSettings Settings { get; }
+
+    /// <summary>The owner of every native handle made for this window.</summary>
+    public NativeCache Cache { get; } = new();
+
+    public bool IsOpen { get; private set; }
+
+    public int Width => RL.GetScreenWidth();
+
+    public int Height => RL.GetScreenHeight();
+
+    /// <summary>True once the user asked to close the window (close button).</summary>
+    public bool CloseRequested => RL.WindowShouldClose();
+
+    /// <summary>False on Linux and other X11/Wayland systems when no display server is named in the environment.</summary>
+    public static bool DisplayAvailable =>
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Opens the window; throws when no display or GL context can be had.</summary>
+    public static GameWindow Open(WindowSettings? settings = null)
+    {
+        settings ??= new WindowSettings();
+        if (s_open != null)
+        {
+            throw new InvalidOperationException("a window is already open");
+        }
+
+        if (!DisplayAvailable)
+        {
+            // Raylib crashes rather than fail when GLFW cannot reach a display, so ask first.
+            throw new InvalidOperationException("no display: DISPLAY and WAYLAND_DISPLAY are unset (run under xvfb-run -a)");
+        }
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = (ConfigFlags)0;
+        if (settings.Resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+
+        if (settings.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        if (settings.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be opened (no display or no OpenGL 3.3 context)");
+        }
+
+        // Escape is a game key, not a quit key.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(Math.Max(0, settings.TargetFps));
+        var window = new GameWindow(settings) { IsOpen = true };
+        s_open = window;
+        return window;
+    }
+
+    /// <summary>Changes the frame-rate cap; 0 or less runs uncapped.</summary>
+    public void SetTargetFps(int fps) => RL.SetTargetFPS(Math.Max(0, fps));
+
+    public void Dispose()
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        Cache.Dispose();
+        RL.CloseWindow();
+        IsOpen = false;
+        s_open = null;
+    }
+}

@@ -1,0 +1,22 @@
+namespace LumoCity.Platform.Raylib.Window;
+
+/// <summary>How the window opens: size in pixels, title, anti-aliasing and frame-rate cap.</summary>
+public sealed class WindowSettings
+{
+    public int Width { get; init; } = 1136;
+
+    public int Height { get; init; } = 640;
+
+    public string Title { get; init; } = "LumoCity";
+
+    public bool Resizable { get; init; } = true;
+
+    /// <summary>Ask for 4× multisampling of the window's framebuffer.</summary>
+    public bool Msaa { get; init; } = true;
+
+    /// <summary>Frames per second to aim for; 0 or less runs uncapped.</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>Keep the window hidden (screenshots and benchmarks still render into it).</summary>
+    public bool Hidden { get; init; }
+}
