@@ -1,3 +1,4 @@
+using LumoCity.Platform;
 using LumoCity.Platform.Ui;
 
 namespace VellModel.LumoCity;
@@ -25,10 +26,17 @@ internal static class ConfirmDialog
         var noButton = panel.BtnNo?.GObject;
         yesButton?.OnClick.Add(yes);
         noButton?.OnClick.Add(no);
+
+        // The tap on the board that opened the dialog is still held: the UI sees its press on the new
+        // dialog in the same frame, and its release would otherwise close the dialog at once.
+        var openedFrame = Engine.Time.FrameCount;
+        var pressedSinceOpen = false;
+        panel.GObject?.OnTouchBegin.Add(() => pressedSinceOpen = Engine.Time.FrameCount != openedFrame);
+
         // A button's click bubbles up to the dialog; only a click that started elsewhere is the background's.
         panel.GObject?.OnClick.Add(context =>
         {
-            if (!IsWithin(context.Initiator, yesButton) && !IsWithin(context.Initiator, noButton))
+            if (pressedSinceOpen && !IsWithin(context.Initiator, yesButton) && !IsWithin(context.Initiator, noButton))
             {
                 background();
             }

@@ -54,6 +54,26 @@ public sealed class ConfirmDialogTests : IDisposable
     }
 
     [Theory]
+    [InlineData(EventIdType.Remove)]
+    [InlineData(EventIdType.MergyTip)]
+    public void The_tap_that_opens_the_question_does_not_close_it_when_released(string question)
+    {
+        // The board's tap handler opens the dialog while the pointer is down; the UI then sees that
+        // press on the new dialog's background.
+        var point = _w.Root.DesignToWindow(new Vector2(20, 20));
+        _w.World.Host.Input.PressButton(LumoCity.Platform.Input.PointerButton.Primary, point);
+        VellModel.Game.EventSystem.Run(question, CityWorld.Cell(0, 0));
+        _w.Frame();
+        _w.World.Host.Input.ReleaseButton(LumoCity.Platform.Input.PointerButton.Primary, point);
+        _w.Frame();
+
+        Assert.NotNull(_w.Open<RemovePanel>(ConfirmDialog.Name));
+
+        _w.ClickAt(new Vector2(20, 20));
+        Assert.Null(_w.Open<RemovePanel>(ConfirmDialog.Name));
+    }
+
+    [Theory]
     [InlineData("yes", true)]
     [InlineData("no", true)]
     [InlineData("background", false)]
