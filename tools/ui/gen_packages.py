@@ -139,12 +139,15 @@ def intro_panel():
 
 
 def building_intro(n, count, cols):
-    cell_w, cell_h, gap = 140, 210, 12
+    # Pages of two rows show their cards at a smaller scale so both rows fit the list.
     rows = (count + cols - 1) // cols
+    scale = 0.72 if rows > 1 else 1.0
+    cell_w, cell_h, gap = 140 * scale, 300 * scale, 12
     total_w = cols * cell_w + (cols - 1) * gap
-    total_h = rows * cell_h + (rows - 1) * 20
-    x0, y0 = (900 - total_w) // 2, (440 - total_h) // 2
-    children = [comp("Item%d" % i, "BuildingIntroBG", [x0 + (i % cols) * (cell_w + gap), y0 + (i // cols) * (cell_h + 20)])
+    total_h = rows * cell_h + (rows - 1) * 8
+    x0, y0 = (900 - total_w) / 2, (440 - total_h) / 2
+    extra = {"scale": [scale, scale]} if scale != 1.0 else {}
+    children = [comp("Item%d" % i, "BuildingIntroBG", [round(x0 + (i % cols) * (cell_w + gap)), round(y0 + (i // cols) * (cell_h + 8))], **extra)
                 for i in range(count)]
     return item("BuildingIntro%d" % n, [900, 440], children, kind="label", opaque=False)
 

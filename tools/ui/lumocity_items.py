@@ -80,14 +80,16 @@ def badges():
             image("n33", [6, -2], [28, 28], "g_rocket"),
             text("title", [30, 0], [66, 26], "", 20, color=WHITE, bold=True),
         ], kind="label", title="x1"),
-        item("BuildingIntroBG", [140, 210], [
-            image("n28", [0, 0], [140, 210], "card"),
-            text("levelTxt", [0, 4], [140, 28], "Level 1", 20, bold=True),
-            loader("icon", [10, 34], [120, 110], valign="bottom"),
-            image("mask", [10, 34], [120, 110], color="#2B3A5555", radius=12),
-            comp("rocket", "RocketItem", [20, 150]),
-            comp("building", "BuildingItem", [20, 178]),
-        ]),  # not clipped: the tall landmarks of the later pages rise above their cards
+        # A tall card: the picture sits lower without badges (levels 1 to 16) and higher for the
+        # landmarks of levels 21 to 32, so it keeps 116 units of room above the badges.
+        item("BuildingIntroBG", [140, 300], [
+            image("n28", [0, 0], [140, 300], "card"),
+            text("levelTxt", [0, 6], [140, 28], "Level 1", 20, bold=True),
+            loader("icon", [10, 114], [120, 116], valign="bottom"),
+            image("mask", [10, 114], [120, 116], color="#2B3A5522", radius=12),
+            comp("rocket", "RocketItem", [20, 236]),
+            comp("building", "BuildingItem", [20, 266]),
+        ]),
         item("MetalItem", [360, 260], [
             loader("rankIcon", [0, 0], [360, 220], "City_UI_Pic_LvUp_1"),
             text("txtLevel", [120, 64], [120, 96], "10", 54, bold=True),
