@@ -220,9 +220,9 @@ def lumo_city():
 
 
 def small_packages():
-    check = {"name": "LumoCheckForResUpdate", "id": "233k1ld9", "items": [
+    check = {"name": "LumoCheckForResUpdate", "id": "233k1ld9", "pictures": [{"name": "sky", "size": [16, 16], "fill": "#4DA3E8"}], "items": [
         item("LumoCheckForResUpdate", [W, H], [
-            image("n0", [0, 0], [W, H], color="#4DA3E8"),
+            image("n0", [0, 0], [W, H], "sky"),
             comp("processbar", "CheckForResUpdateBar", [268, 420]),
             hud_text("updateInfo", [168, 470], [800, 50], "", 28),
             group("n3"),

@@ -86,7 +86,7 @@ def badges():
             image("n28", [0, 0], [140, 300], "card"),
             text("levelTxt", [0, 6], [140, 28], "Level 1", 20, bold=True),
             loader("icon", [10, 114], [120, 116], valign="bottom"),
-            image("mask", [10, 114], [120, 116], color="#2B3A5522", radius=12),
+            image("mask", [10, 114], [120, 116], "lock_cover"),
             comp("rocket", "RocketItem", [20, 236]),
             comp("building", "BuildingItem", [20, 266]),
         ]),

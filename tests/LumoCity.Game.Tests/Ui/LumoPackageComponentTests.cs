@@ -109,12 +109,12 @@ public sealed class LumoPackageComponentTests : IDisposable
     }
 
     [Fact]
-    public void Every_picture_the_game_package_shows_is_drawn()
+    public void Every_picture_the_packages_show_is_drawn()
     {
         var missing = new List<string>();
-        foreach (var item in Toolkit.GetByName("LumoCity")!.Items)
+        foreach (var item in Toolkit.Loaded.SelectMany(p => p.Items))
         {
-            using var obj = Toolkit.CreateObject("LumoCity", item.Name)!;
+            using var obj = Toolkit.CreateObject(item.Package.Name, item.Name)!;
             foreach (var o in Walk(obj))
             {
                 var (url, picture) = o switch
@@ -125,7 +125,7 @@ public sealed class LumoPackageComponentTests : IDisposable
                 };
                 if (url != null && picture == null)
                 {
-                    missing.Add(item.Name + ": " + url);
+                    missing.Add(item.Url + ": " + url);
                 }
             }
         }
