@@ -23,7 +23,7 @@ def game_panel():
             text("scoreCaption", [462, 10], [64, 72], "人口", 24, color="#FFE7A3", bold=True),
             hud_text("TxtScore", [524, 10], [212, 72], "0", 42, pivot=[0.5, 0.5]),
         ], "n19"),
-        comp("btnMenu", "BtnImage", [1046, 12], scale=[0.72, 0.72], icon="icon_menu", title="菜单"),
+        comp("btnMenu", "BtnImage", [1042, 8], scale=[0.8, 0.8], icon="icon_menu", title="菜单"),
         comp("smallBtn", "btnHouse", [24, 436]),
         comp("n10", "RocketAdd", [900, 336], visible=False),
         comp("blockNumBtn", "btnCount", [1008, 300]),
@@ -187,7 +187,7 @@ def box_tip():
     return item("BoxTip", [W, H], [
         image("bg", [x, y], [480, 160], "panel_bg"),
         text("txt", [x + 24, y + 16], [432, 128], "", 28, wrap=True, bold=True),
-    ], opaque=False)
+    ])
 
 
 def selected():
@@ -197,12 +197,12 @@ def selected():
 
 
 def level_up_label():
-    title = text("title", [0, 0], [240, 70], "Level 1", 40, color="#FFE066", bold=True, stroke=INK, strokeWidth=4, pivot=[0.5, 0.5])
+    title = text("title", [0, 0], [240, 70], "", 40, color="#FFE066", bold=True, stroke=INK, strokeWidth=4, pivot=[0.5, 0.5])
     t0 = transition("t0",
                     track("title", "xy", (0, [0, 24], None), (1.0, [0, -30], "quadOut")),
                     track("title", "alpha", (0, 0, None), (0.15, 1, None), (0.7, 1, None), (1.0, 0, None)),
                     track("title", "scale", (0, [0.6, 0.6], None), (0.2, [1.15, 1.15], "backOut"), (0.35, [1, 1], None)))
-    return item("LevelUp", [240, 70], [title], kind="label", opaque=False, transitions=[t0])
+    return item("LevelUp", [240, 70], [title], kind="label", opaque=False, transitions=[t0], title="Level 1")
 
 
 def lumo_city():
@@ -214,9 +214,9 @@ def lumo_city():
 
 
 def small_packages():
-    check = {"name": "LumoCheckForResUpdate", "id": "233k1ld9", "items": [
+    check = {"name": "LumoCheckForResUpdate", "id": "233k1ld9", "pictures": [{"name": "sky", "size": [16, 16], "fill": "#4DA3E8"}], "items": [
         item("LumoCheckForResUpdate", [W, H], [
-            image("n0", [0, 0], [W, H], color="#4DA3E8"),
+            image("n0", [0, 0], [W, H], "sky"),
             comp("processbar", "CheckForResUpdateBar", [268, 420]),
             hud_text("updateInfo", [168, 470], [800, 50], "", 28),
             group("n3"),

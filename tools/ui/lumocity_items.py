@@ -14,9 +14,10 @@ def round_action(name, bg, glyph, caption, badge=True, bg_name="n7", glyph_name=
     children.append(image(glyph_name, [24, 20], [56, 56], glyph, gearXY=pressed([24, 20])))
     if badge:
         children += [image("badge", [68, -6], [44, 44], "badge"),
-                     text("title", [68, -6], [44, 44], "0", 24, bold=True)]
+                     text("title", [68, -6], [44, 44], "", 24, bold=True)]
     children.append(hud_text("caption", [-8, 100], [120, 32], caption, 22))
-    return item(name, [104, 104], children, kind="button", controllers=[button_controller(*pages)])
+    extra = {"title": "0"} if badge else {}
+    return item(name, [104, 104], children, kind="button", controllers=[button_controller(*pages)], **extra)
 
 
 def hud_buttons():
@@ -33,7 +34,7 @@ def hud_buttons():
             loader("icon", [0, 0], [96, 96]),
             text("title", [-22, 96], [140, 34], "", 24, bold=True),
         ], kind="button"),
-        item("BtnOk", [80, 80], [loader("icon", [0, 0], [80, 80], "icon_ok")], kind="button"),
+        item("BtnOk", [80, 80], [loader("icon", [0, 0], [80, 80])], kind="button", icon="icon_ok"),
         item("BtnSpace", [200, 70], [], kind="button"),
     ]
 
@@ -42,15 +43,15 @@ def wide_buttons():
     return [
         item("BtnAD", [240, 76], [
             image("n31", [0, 0], [240, 70], "btn_leaf"),
-            image("icon", [14, 8], [52, 52], "g_video"),
-            hud_text("title", [66, 0], [120, 64], "看视频", 28),
+            image("icon", [14, 8], [52, 52]),
+            hud_text("title", [66, 0], [120, 64], "", 28),
             hud_text("addNum", [180, 0], [54, 64], "+1", 26, color=SUN),
-        ], kind="button"),
+        ], kind="button", title="看视频", icon="g_video"),
         item("BtnBlue", [220, 76], [
-            image("icon", [0, 0], [220, 70], "btn_sky", gearDisplay={"controller": "button", "pages": ["up", "down"]}),
+            image("icon", [0, 0], [220, 70], gearDisplay={"controller": "button", "pages": ["up", "down"]}),
             image("gray", [0, 0], [220, 70], "btn_gray", gearDisplay={"controller": "button", "pages": ["disabled"]}),
-            hud_text("title", [0, 0], [220, 64], "不了", 28),
-        ], kind="button", controllers=[button_controller("up", "down", "disabled")]),
+            hud_text("title", [0, 0], [220, 64], "", 28),
+        ], kind="button", controllers=[button_controller("up", "down", "disabled")], title="不了", icon="btn_sky"),
     ] + [pay_card(n, face, glyph, title) for n, face, glyph, title in [
         ("BtnPayRocket", "btn_round_sun", "g_rocket", "购买火箭"),
         ("BtnLookAd", "btn_round_leaf", "g_video", "看视频得火箭"),
@@ -62,28 +63,28 @@ def pay_card(name, face, glyph, title):
     return item(name, [520, 84], [
         image("n31", [0, 0], [520, 84], "card"),
         image("n32", [12, 8], [68, 68], face),
-        image("icon", [20, 14], [52, 52], glyph),
-        text("title", [96, 0], [280, 84], title, 28, align="left", bold=True),
+        image("icon", [20, 14], [52, 52]),
+        text("title", [96, 0], [280, 84], "", 28, align="left", bold=True),
         text("addNum", [380, 0], [120, 84], "+1", 30, color="#C8473C", align="right", bold=True),
-    ], kind="button")
+    ], kind="button", title=title, icon=glyph)
 
 
 def badges():
     return [
         item("BuildingItem", [100, 26], [
             image("n31", [0, 0], [100, 26], "pill_sky"),
-            text("title", [0, 0], [100, 26], "x2", 20, color=WHITE, bold=True),
-        ], kind="label"),
+            text("title", [0, 0], [100, 26], "", 20, color=WHITE, bold=True),
+        ], kind="label", title="x2"),
         item("RocketItem", [100, 26], [
             image("n32", [0, 0], [100, 26], "pill_coral"),
             image("n33", [6, -2], [28, 28], "g_rocket"),
-            text("title", [30, 0], [66, 26], "x1", 20, color=WHITE, bold=True),
-        ], kind="label"),
+            text("title", [30, 0], [66, 26], "", 20, color=WHITE, bold=True),
+        ], kind="label", title="x1"),
         item("BuildingIntroBG", [140, 210], [
             image("n28", [0, 0], [140, 210], "card"),
             text("levelTxt", [0, 4], [140, 28], "Level 1", 20, bold=True),
             loader("icon", [10, 34], [120, 110], valign="bottom"),
-            image("mask", [10, 34], [120, 110], color="#2B3A5555", radius=12),
+            image("mask", [10, 34], [120, 110], "lock_cover"),
             comp("rocket", "RocketItem", [20, 150]),
             comp("building", "BuildingItem", [20, 178]),
         ], clip=True),

@@ -57,6 +57,12 @@ public sealed class LumoPackageComponentTests : IDisposable
         Assert.Same(loaded, _ui.Packages.packages["LumoCity"]);
         Assert.Same(loaded, Toolkit.GetByName("LumoCity"));
 
+        // The table decides: a package it holds is not loaded again, even when the toolkit forgot it.
+        Toolkit.RemovePackage("LumoCity");
+        _ui.Packages.AddPackage("LumoCity");
+        Assert.Null(Toolkit.GetByName("LumoCity"));
+        Toolkit.AddPackage(loaded);
+
         _ui.Packages.RemovePackage("LumoCity");
         Assert.False(_ui.Packages.packages.ContainsKey("LumoCity"));
         Assert.Null(Toolkit.GetByName("LumoCity"));
@@ -77,6 +83,20 @@ public sealed class LumoPackageComponentTests : IDisposable
     }
 
     [Fact]
+    public void Without_the_packages_the_init_component_logs_the_load_error_and_stays()
+    {
+        using var bare = new LumoWorld(withPackages: false);
+        bare.World.Host.Content.Register("Lumo/LumoCheckForResUpdate", static () => "not a package");
+        VellModel.Game.Scene.AddComponent<LumoPackageComponent>();
+
+        var init = VellModel.Game.Scene.AddComponent<LumoInitComponent>();
+
+        Assert.Contains(bare.Errors, e => e.Contains("UI package: not valid JSON", StringComparison.Ordinal));
+        Assert.Null(init.checkForResUpdatelPackage);
+        Assert.Same(init, VellModel.Game.Scene.GetComponent<LumoInitComponent>());
+    }
+
+    [Fact]
     public void Disposing_the_init_component_unloads_all_six_packages()
     {
         _ui.Init!.Dispose();
@@ -89,12 +109,12 @@ public sealed class LumoPackageComponentTests : IDisposable
     }
 
     [Fact]
-    public void Every_picture_the_game_package_shows_is_drawn()
+    public void Every_picture_the_packages_show_is_drawn()
     {
         var missing = new List<string>();
-        foreach (var item in Toolkit.GetByName("LumoCity")!.Items)
+        foreach (var item in Toolkit.Loaded.SelectMany(p => p.Items))
         {
-            using var obj = Toolkit.CreateObject("LumoCity", item.Name)!;
+            using var obj = Toolkit.CreateObject(item.Package.Name, item.Name)!;
             foreach (var o in Walk(obj))
             {
                 var (url, picture) = o switch
@@ -105,7 +125,7 @@ public sealed class LumoPackageComponentTests : IDisposable
                 };
                 if (url != null && picture == null)
                 {
-                    missing.Add(item.Name + ": " + url);
+                    missing.Add(item.Url + ": " + url);
                 }
             }
         }

@@ -56,6 +56,7 @@ internal static class LumoCityPictures
             .Rect(0, 0, 64, 64, White, 16, Stone, 3)
             .Build(64, 64, new UiInsets(20, 20, 20, 20)));
         yield return ("select_ring", SelectRing());
+        yield return ("lock_cover", new PictureKit().Rect(0, 0, 48, 48, new UiColor(43, 58, 85, 70), 12).Build(48, 48, new UiInsets(14, 14, 14, 14)));
 
         foreach (var (name, picture) in MedalPictures.All())
         {
@@ -76,7 +77,7 @@ internal static class LumoCityPictures
     public static PictureKit RoundFace(UiColor face, UiColor edge) => new PictureKit()
         .Circle(48, 51, 44, edge)
         .Circle(48, 46, 44, face, Ink, 3)
-        .Ellipse(22, 12, 52, 22, Glass);
+        .Ellipse(28, 10, 40, 16, Glass);
 
     private static UiPicture WideFace(UiColor face, UiColor edge) => new PictureKit()
         .Rect(0, 6, 96, 58, edge, 22)

@@ -19,5 +19,5 @@ internal static class LumoPalette
     public static readonly UiColor StoneDark = UiColor.Parse("#6B7789");
     public static readonly UiColor White = UiColor.White;
     public static readonly UiColor Shade = new(0, 0, 0, 60);
-    public static readonly UiColor Glass = new(255, 255, 255, 90);
+    public static readonly UiColor Glass = new(255, 255, 255, 70);
 }

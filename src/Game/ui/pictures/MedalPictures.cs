@@ -42,13 +42,16 @@ internal static class MedalPictures
             k.Circle(64, 82, 9, edge);
         }
 
-        for (var i = 0; i < rank; i++)
+        // One row of up to three stars; four and five stars take two rows.
+        int[] rows = rank <= 3 ? [rank] : rank == 4 ? [2, 2] : [3, 2];
+        for (var r = 0; r < rows.Length; r++)
         {
-            // The stars sit on a gentle arc across the medal's face.
-            var t = rank == 1 ? 0.5f : i / (float)(rank - 1);
-            var x = 64 + ((t - 0.5f) * 2 * Math.Min(26, 9 * (rank - 1)));
-            var y = 82 + (MathF.Abs(t - 0.5f) * 10) - (rank > 3 ? 2 : 0);
-            k.Star(x, y, rank > 3 ? 9 : 12, rank > 3 ? 4 : 5, White, Ink, 1.5f);
+            var y = rows.Length == 1 ? 82 : 70 + (r * 25);
+            for (var i = 0; i < rows[r]; i++)
+            {
+                var x = 64 + ((i - ((rows[r] - 1) / 2f)) * 25);
+                k.Star(x, y, 11, 4.8f, White, Ink, 1.5f);
+            }
         }
 
         return k.Build(128, 128);
@@ -61,7 +64,7 @@ internal static class MedalPictures
         {
             var a0 = (i * 30) * MathF.PI / 180;
             var a1 = ((i * 30) + 14) * MathF.PI / 180;
-            k.Polygon(new UiColor(255, 201, 60, 110), 180, 110, 180 + (170 * MathF.Cos(a0)), 110 + (100 * MathF.Sin(a0)), 180 + (170 * MathF.Cos(a1)), 110 + (100 * MathF.Sin(a1)));
+            k.Polygon(UiColor.Parse("#FFE9A8"), 180, 110, 180 + (170 * MathF.Cos(a0)), 110 + (100 * MathF.Sin(a0)), 180 + (170 * MathF.Cos(a1)), 110 + (100 * MathF.Sin(a1)));
         }
 
         k.Star(180, 112, 92, 44, Sun, Ink, 4)
