@@ -11,7 +11,7 @@ public sealed class AppOptions
         ("--demo", "NAME", "run a scenario by name (see the list below) instead of the game"),
         ("--screenshot", "FILE", "render --frames frames (default 30) and save the last one as a PNG, then exit"),
         ("--frames", "N", "run N frames, then exit"),
-        ("--bench-frames", "N", "render N frames uncapped, then N empty frames, and print frame-time percentiles and allocations"),
+        ("--bench-frames", "N", "render N empty and N scene frames uncapped; print frame-time percentiles, their ratio and allocations"),
         ("--font", "FILE[:INDEX]", "the CJK font file (and face index in a .ttc collection); also LUMOCITY_FONT"),
         ("--size", "WxH", "window size in pixels (default 1136x640)"),
         ("--no-msaa", "", "turn off 4x anti-aliasing"),
@@ -22,6 +22,7 @@ public sealed class AppOptions
         ("--moves", "N", "moves the headless autoplay makes (default 200)"),
         ("--seed", "S", "seed of the random source for new tiles and the autoplay's choices"),
         ("--bench-start", "", "print the time from process start to the first frame with the board drawn, then exit"),
+        ("--ads", "none|local", "advertisements: local cards with a countdown (default) or none"),
         ("--help", "", "list the options"),
     ];
 
@@ -60,6 +61,9 @@ public sealed class AppOptions
 
     public bool Help { get; private set; }
 
+    /// <summary>The advertisement provider: "local" (default) or "none".</summary>
+    public string Ads { get; private set; } = "local";
+
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a one-line reason on bad input.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
@@ -83,6 +87,7 @@ public sealed class AppOptions
                 case "--moves": o.Moves = Count(args, ref i); break;
                 case "--seed": o.Seed = Count(args, ref i); break;
                 case "--bench-start": o.BenchStart = true; break;
+                case "--ads": o.Ads = Choice(args, ref i, "none", "local"); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new FormatException($"unknown option '{arg}' (see --help)");
             }
@@ -97,7 +102,7 @@ public sealed class AppOptions
     }
 
     /// <summary>The text --help prints.</summary>
-    public static string HelpText(IEnumerable<string> demos)
+    public static string HelpText(IEnumerable<(string Name, string Description)> demos)
     {
         var lines = new List<string> { "lumocity [options]" };
         foreach (var (name, argument, help) in All)
@@ -105,7 +110,12 @@ public sealed class AppOptions
             lines.Add($"  {(name + " " + argument).TrimEnd(),-24}{help}");
         }
 
-        lines.Add("demos: " + string.Join(", ", demos));
+        lines.Add("demos (--demo NAME):");
+        foreach (var (name, description) in demos)
+        {
+            lines.Add($"  {name,-24}{description}");
+        }
+
         return string.Join(Environment.NewLine, lines);
     }
 
@@ -118,6 +128,21 @@ public sealed class AppOptions
         }
 
         return args[++i];
+    }
+
+    private static string Choice(IReadOnlyList<string> args, ref int i, params string[] choices)
+    {
+        var name = args[i];
+        var text = Value(args, ref i);
+        foreach (var choice in choices)
+        {
+            if (string.Equals(text, choice, StringComparison.OrdinalIgnoreCase))
+            {
+                return choice;
+            }
+        }
+
+        throw new FormatException($"{name} takes {string.Join(" or ", choices)}, not '{text}'");
     }
 
     private static int Count(IReadOnlyList<string> args, ref int i)

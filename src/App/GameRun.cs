@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using LumoCity.Platform.Raylib;
 using VellModel;
 using VellModel.Autoplay;
@@ -13,21 +12,22 @@ public static class GameRun
     /// <summary>Moves of a headless autoplay run when --moves is not given.</summary>
     public const int DefaultMoves = 200;
 
+    /// <summary>Frames of a headless run when no --frames is given: ten seconds of game time.</summary>
+    public const int DefaultHeadlessFrames = 600;
+
     /// <summary>Runs the game for the parsed options and returns the exit code.</summary>
     public static int Run(AppOptions options)
     {
+        OvraSDK.Provider = AdProviders.Create(options.Ads);
         if (options.Headless)
         {
             return options.Autoplay
                 ? AutoplayRun.RunHeadless(options.DataDirectory, options.Moves ?? DefaultMoves, options.Seed ?? 1, Console.Out)
-                : GameHost.RunHeadless(options.DataDirectory, options.Frames ?? 600, options.DumpTree, Console.Out);
+                : GameHost.RunHeadless(options.DataDirectory, options.Frames ?? DefaultHeadlessFrames, options.DumpTree, Console.Out);
         }
 
         return WindowRun.Run(options, backend => Build(backend, options));
     }
-
-    [ModuleInitializer]
-    internal static void Wire() => Program.GameRunner ??= Run;
 
     private static void Build(RaylibBackend backend, AppOptions options)
     {
