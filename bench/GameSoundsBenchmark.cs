@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using LumoCity.Platform.Audio;
 using VellModel.Content;
 
 namespace LumoCity.Bench;
@@ -10,12 +11,13 @@ namespace LumoCity.Bench;
 [MemoryDiagnoser]
 public class GameSoundsBenchmark
 {
-    private const int MusicFrames = (int)(38.4 * GameSounds.SampleRate);
+    // The music loop's length in samples: 38.4 seconds of stereo.
+    private const int MusicSamples = (int)(38.4 * GameSounds.SampleRate) * 2;
 
     [Benchmark(Baseline = true)]
     public float[] PlainSineOfMusicLength()
     {
-        var samples = new float[MusicFrames];
+        var samples = new float[MusicSamples];
         for (var i = 0; i < samples.Length; i++)
         {
             samples[i] = MathF.Sin(i * 0.05f);
@@ -25,7 +27,7 @@ public class GameSoundsBenchmark
     }
 
     [Benchmark]
-    public float[] Bgm1() => GameSounds.Render("bgm1");
+    public AudioClip Bgm1() => GameSounds.Create("bgm1");
 
     [Benchmark]
     public int AllClips()
@@ -33,7 +35,7 @@ public class GameSoundsBenchmark
         var frames = 0;
         foreach (var name in GameSounds.Names)
         {
-            frames += GameSounds.Render(name).Length;
+            frames += GameSounds.Create(name).Frames;
         }
 
         return frames;

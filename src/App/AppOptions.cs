@@ -11,13 +11,18 @@ public sealed class AppOptions
         ("--demo", "NAME", "run a scenario by name (see the list below) instead of the game"),
         ("--screenshot", "FILE", "render --frames frames (default 30) and save the last one as a PNG, then exit"),
         ("--frames", "N", "run N frames, then exit"),
-        ("--bench-frames", "N", "render N frames uncapped, then N empty frames, and print frame-time percentiles and allocations"),
+        ("--bench-frames", "N", "render N empty and N scene frames uncapped; print frame-time percentiles, their ratio and allocations"),
         ("--font", "FILE[:INDEX]", "the CJK font file (and face index in a .ttc collection); also LUMOCITY_FONT"),
         ("--size", "WxH", "window size in pixels (default 1136x640)"),
         ("--no-msaa", "", "turn off 4x anti-aliasing"),
         ("--headless", "", "run without a window on the manual clock"),
         ("--dump-tree", "", "print the component tree before exiting"),
         ("--data-dir", "DIR", "keep the save file, log and preferences in DIR"),
+        ("--autoplay", "", "let the computer play through real taps (headless: --moves N moves on the manual clock)"),
+        ("--moves", "N", "moves the headless autoplay makes (default 200)"),
+        ("--seed", "S", "seed of the random source for new tiles and the autoplay's choices"),
+        ("--bench-start", "", "print the time from process start to the first frame with the board drawn, then exit"),
+        ("--ads", "none|local", "advertisements: local cards with a countdown (default) or none"),
         ("--help", "", "list the options"),
     ];
 
@@ -45,7 +50,19 @@ public sealed class AppOptions
 
     public string? DataDirectory { get; private set; }
 
+    public bool Autoplay { get; private set; }
+
+    /// <summary>Moves the headless autoplay makes; null for its default.</summary>
+    public int? Moves { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public bool BenchStart { get; private set; }
+
     public bool Help { get; private set; }
+
+    /// <summary>The advertisement provider: "local" (default) or "none".</summary>
+    public string Ads { get; private set; } = "local";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a one-line reason on bad input.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args)
@@ -66,6 +83,11 @@ public sealed class AppOptions
                 case "--headless": o.Headless = true; break;
                 case "--dump-tree": o.DumpTree = true; break;
                 case "--data-dir": o.DataDirectory = Value(args, ref i); break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--moves": o.Moves = Count(args, ref i); break;
+                case "--seed": o.Seed = Count(args, ref i); break;
+                case "--bench-start": o.BenchStart = true; break;
+                case "--ads": o.Ads = Choice(args, ref i, "none", "local"); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new FormatException($"unknown option '{arg}' (see --help)");
             }
@@ -80,7 +102,7 @@ public sealed class AppOptions
     }
 
     /// <summary>The text --help prints.</summary>
-    public static string HelpText(IEnumerable<string> demos)
+    public static string HelpText(IEnumerable<(string Name, string Description)> demos)
     {
         var lines = new List<string> { "lumocity [options]" };
         foreach (var (name, argument, help) in All)
@@ -88,7 +110,12 @@ public sealed class AppOptions
             lines.Add($"  {(name + " " + argument).TrimEnd(),-24}{help}");
         }
 
-        lines.Add("demos: " + string.Join(", ", demos));
+        lines.Add("demos (--demo NAME):");
+        foreach (var (name, description) in demos)
+        {
+            lines.Add($"  {name,-24}{description}");
+        }
+
         return string.Join(Environment.NewLine, lines);
     }
 
@@ -101,6 +128,21 @@ public sealed class AppOptions
         }
 
         return args[++i];
+    }
+
+    private static string Choice(IReadOnlyList<string> args, ref int i, params string[] choices)
+    {
+        var name = args[i];
+        var text = Value(args, ref i);
+        foreach (var choice in choices)
+        {
+            if (string.Equals(text, choice, StringComparison.OrdinalIgnoreCase))
+            {
+                return choice;
+            }
+        }
+
+        throw new FormatException($"{name} takes {string.Join(" or ", choices)}, not '{text}'");
     }
 
     private static int Count(IReadOnlyList<string> args, ref int i)

@@ -8,7 +8,7 @@ public static class Program
     /// The game's own entry: runs the game for the parsed options (headless or in a window) and
     /// returns the exit code. The game project fills this in; while it is null, only --demo runs.
     /// </summary>
-    public static Func<AppOptions, int>? GameRunner { get; set; }
+    public static Func<AppOptions, int>? GameRunner { get; set; } = GameRun.Run;
 
     public static int Main(string[] args)
     {
@@ -25,7 +25,7 @@ public static class Program
 
         if (options.Help)
         {
-            Console.WriteLine(AppOptions.HelpText(ScenarioRegistry.Names));
+            Console.WriteLine(AppOptions.HelpText(ScenarioRegistry.Descriptions));
             return 0;
         }
 

@@ -46,6 +46,11 @@ public static class WindowRun
                     Console.WriteLine(line);
                 }
 
+                Console.WriteLine(
+                    $"draws   {backend.Scene.DrawCalls} instanced mesh draws, {backend.Scene.ParticlesDrawn} particles, " +
+                    $"{backend.Ui.ObjectsDrawn} UI objects in {backend.Ui.Batches} batches; " +
+                    $"{backend.Scene.UploadCount} mesh uploads, {backend.Text.BuildCount} font builds in the whole run");
+
                 return 0;
             }
 

@@ -9,4 +9,7 @@ public sealed class BackendSettings
 
     /// <summary>The font setting (FILE or FILE:INDEX) from the command line; null to look it up.</summary>
     public string? Font { get; init; }
+
+    /// <summary>Whether to open the sound card (the audio system plays silently otherwise).</summary>
+    public bool Audio { get; init; } = true;
 }

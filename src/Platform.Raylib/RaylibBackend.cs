@@ -1,10 +1,15 @@
+using LumoCity.Platform.Audio;
 using LumoCity.Platform.Hosting;
+using LumoCity.Platform.Raylib.Audio;
 using LumoCity.Platform.Raylib.Rendering;
 using LumoCity.Platform.Raylib.Text;
 using LumoCity.Platform.Raylib.Ui;
 using LumoCity.Platform.Raylib.Window;
+using LumoCity.Platform.Rendering;
+using LumoCity.Platform.Scenes;
 using LumoCity.Platform.Ui;
 using Raylib_cs;
+using PColor = LumoCity.Platform.Rendering.Color;
 
 namespace LumoCity.Platform.Raylib;
 
@@ -30,6 +35,10 @@ public sealed class RaylibBackend : IDisposable
         _previousMeasurer = UiTextMeasurer.Current;
         UiTextMeasurer.Current = new UiTextMeasure(Text);
         Loop.BeforeFrame += FeedUi;
+        if (settings.Audio)
+        {
+            host.Audio.UseDevice(new RaylibAudioDevice(window.Cache));
+        }
     }
 
     public GameWindow Window { get; }
@@ -46,6 +55,14 @@ public sealed class RaylibBackend : IDisposable
 
     /// <summary>Text drawing with the CJK font; call <see cref="TextRenderer.RequireText"/> for texts known up front.</summary>
     public TextRenderer Text { get; }
+
+    /// <summary>
+    /// Renders <paramref name="root"/> and its children through <paramref name="camera"/> offscreen
+    /// and returns the RGBA pixels (top row first), e.g. for a UI picture of a template. Loads and
+    /// releases its target, so call it when a picture is made, not every frame.
+    /// </summary>
+    public byte[] RenderToPixels(SceneObject root, Camera camera, int width, int height, PColor background) =>
+        Scene.RenderToPixels(Window.Cache, root, camera, width, height, background);
 
     /// <summary>Opens the window for <paramref name="host"/> (which should run on a <see cref="RealClock"/>).</summary>
     public static RaylibBackend Open(Host host, BackendSettings? settings = null)
@@ -68,6 +85,12 @@ public sealed class RaylibBackend : IDisposable
 
     public void Dispose()
     {
+        // The sound device's stream lives in the window's cache: close it before the window goes.
+        if (Host.Audio.Device is RaylibAudioDevice)
+        {
+            Host.Audio.UseDevice(new NullAudioDevice());
+        }
+
         if (UiTextMeasurer.Current is UiTextMeasure)
         {
             UiTextMeasurer.Current = _previousMeasurer;

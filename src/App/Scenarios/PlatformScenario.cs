@@ -1,9 +1,11 @@
 using System.Numerics;
-using LumoCity.Platform.Hosting;
+using LumoCity.Platform.Audio;
+using LumoCity.Platform.Audio.Synthesis;
 using LumoCity.Platform.Raylib;
 using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Scenes;
 using LumoCity.Platform.Tweening;
+using LumoCity.Platform.Ui;
 using LumoCity.Platform.Ui.Demo;
 
 namespace LumoCity.App.Scenarios;
@@ -72,6 +74,12 @@ public sealed class PlatformScenario : IScenario
 
         DemoEffects.AddBurst(graph, DemoEffects.BurstOrigin, 60);
         DemoEffects.AddLine(graph, new Vector3(-6f, -2.6f, -3.5f), new Vector3(6f, -2.6f, -3.5f));
-        UiDemo.Open(host.Ui);
+        var panel = UiDemo.Open(host.Ui);
+        var chime = new SceneObject("Chime", graph).Add<AudioSource>();
+        chime.Clip = new SoundRecipe("chime", 0.6)
+            .Note(new Instrument { Waveform = Waveform.Triangle }, 0, 0.3, "E5")
+            .Note(new Instrument { Waveform = Waveform.Triangle }, 0.08, 0.4, "B5")
+            .Render();
+        ((UiButton)panel.GetChild("btn")!).OnClick.Add(chime.Play);
     }
 }

@@ -14,6 +14,8 @@ public static class ScenarioRegistry
 
     public static IEnumerable<string> Names => s_all.Select(s => s.Name);
 
+    public static IEnumerable<(string Name, string Description)> Descriptions => s_all.Select(s => (s.Name, s.Description));
+
     public static IScenario? Find(string name) =>
         Array.Find(s_all, s => string.Equals(s.Name, name, StringComparison.OrdinalIgnoreCase));
 }

@@ -6,11 +6,12 @@ namespace LumoCity.Platform.Raylib.Rendering;
 
 /// <summary>
 /// The lit material shader: surface = vertex colour × instance (material) colour; colour =
-/// surface × (ambient + light × max(0, n·−direction) + emission). Matrices are System.Numerics
+/// surface × (ambient + light × max(0, n·−direction) + emission), worked out per vertex. Matrices are System.Numerics
 /// row-vector matrices uploaded as they are, so the shader multiplies vectors from the left.
 /// </summary>
 public sealed class LitShader
 {
+    // Lighting per vertex: the meshes are faceted (one normal per face corner), so it matches per-pixel lighting.
     private const string Vertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
@@ -23,33 +24,29 @@ public sealed class LitShader
         layout(location = 7) in vec4 instanceColor;
         layout(location = 8) in vec4 instanceParams;
         uniform mat4 viewProjection;
-        out vec4 surface;
-        out vec3 normal;
-        out float emission;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform float ambient;
+        out vec4 shaded;
         void main()
         {
             vec4 world = vertexPosition.x * row0 + vertexPosition.y * row1 + vertexPosition.z * row2 + row3;
-            normal = vertexNormal.x * row0.xyz + vertexNormal.y * row1.xyz + vertexNormal.z * row2.xyz;
-            surface = vertexColor * instanceColor;
-            emission = instanceParams.x;
+            vec3 normal = normalize(vertexNormal.x * row0.xyz + vertexNormal.y * row1.xyz + vertexNormal.z * row2.xyz);
+            vec4 surface = vertexColor * instanceColor;
+            float direct = max(dot(normal, -lightDirection), 0.0);
+            vec3 lit = surface.rgb * (vec3(ambient) + lightColor * direct + vec3(instanceParams.x));
+            shaded = vec4(min(lit, vec3(1.0)), surface.a);
             gl_Position = world * viewProjection;
         }
         """;
 
     private const string Fragment = """
         #version 330
-        in vec4 surface;
-        in vec3 normal;
-        in float emission;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform float ambient;
+        in vec4 shaded;
         out vec4 finalColor;
         void main()
         {
-            float direct = max(dot(normalize(normal), -lightDirection), 0.0);
-            vec3 lit = surface.rgb * (vec3(ambient) + lightColor * direct + vec3(emission));
-            finalColor = vec4(min(lit, vec3(1.0)), surface.a);
+            finalColor = shaded;
         }
         """;
 

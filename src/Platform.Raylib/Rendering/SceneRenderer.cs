@@ -75,6 +75,21 @@ public sealed partial class SceneRenderer : IFrameLayer
         RL.EndTextureMode();
     }
 
+    /// <summary>Draws <paramref name="root"/> offscreen into a target of its own and returns the pixels (RGBA, top row first).</summary>
+    public byte[] RenderToPixels(NativeCache cache, SceneObject root, Camera camera, int width, int height, PColor background)
+    {
+        var target = cache.Add(new NativeRenderTarget(width, height));
+        try
+        {
+            DrawTo(target, camera, root, background);
+            return target.ReadPixels();
+        }
+        finally
+        {
+            cache.Release(target);
+        }
+    }
+
     /// <summary>The camera Camera.Main names, found without allocating: the active one tagged "MainCamera", else the first enabled one.</summary>
     internal static Camera? FindMainCamera(IReadOnlyList<SceneObject> roots)
     {

@@ -254,7 +254,7 @@ public sealed class TextRenderer
         var pick = _fonts[^1];
         for (var i = 0; i < s_sizes.Length; i++)
         {
-            if (_fonts[i] != null && size <= s_sizes[i] * 1.15f)
+            if (_fonts[i] != null && size <= s_sizes[i] * 1.02f)
             {
                 pick = _fonts[i];
                 break;

@@ -82,7 +82,13 @@ internal sealed class PictureCache
         var target = _cache.Add(new NativeRenderTarget(picture.Width * Supersample, picture.Height * Supersample));
         RL.SetTextureFilter(target.Target.Texture, TextureFilter.Bilinear);
         RL.BeginTextureMode(target.Target);
-        RL.ClearBackground(UiColors.ToRaylib(picture.FillColor));
+        var fill = picture.FillColor;
+        var k = fill.A / 255f;
+        RL.ClearBackground(new Color((byte)(fill.R * k), (byte)(fill.G * k), (byte)(fill.B * k), fill.A));
+
+        // Composite premultiplied, so translucent steps over the clear background keep their alpha.
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.DisableBackfaceCulling();
         foreach (var command in picture.Commands)
         {
@@ -91,12 +97,31 @@ internal sealed class PictureCache
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        RL.EndBlendMode();
         RL.EndTextureMode();
 
         // Copied into a plain texture: drawing from a render target's texture costs far more on software GL.
-        var copy = _cache.Add(NativeTexture.FromPixels(target.ReadPixels(), target.Width, target.Height));
+        var drawn = target.ReadPixels();
+        Unpremultiply(drawn);
+        var copy = _cache.Add(NativeTexture.FromPixels(drawn, target.Width, target.Height));
         _cache.Release(target);
         return new Entry(copy, copy.Texture, Supersample, false, picture.Version);
+    }
+
+    private const int One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
+
+    private static void Unpremultiply(byte[] rgba)
+    {
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            var a = rgba[i + 3];
+            if (a is > 0 and < 255)
+            {
+                rgba[i] = (byte)Math.Min(255, rgba[i] * 255 / a);
+                rgba[i + 1] = (byte)Math.Min(255, rgba[i + 1] * 255 / a);
+                rgba[i + 2] = (byte)Math.Min(255, rgba[i + 2] * 255 / a);
+            }
+        }
     }
 
     private void Draw(UiDrawCommand c)

@@ -12,6 +12,8 @@ internal sealed class QuadBatcher : IQuadSink
 {
     private readonly List<Item> _items = [];
     private readonly List<DrawState> _states = [];
+    private readonly Dictionary<DrawState, int> _stateIds = [];
+    private Footprint[] _footprints = new Footprint[256];
     private readonly List<int> _order = [];
     private readonly Comparison<int> _compare;
     private int _state = -1;
@@ -28,13 +30,12 @@ internal sealed class QuadBatcher : IQuadSink
     public void SetState(Rectangle? clip, bool gray)
     {
         var state = clip is { } c ? new DrawState(true, c.X, c.Y, c.Width, c.Height, gray) : new DrawState(false, 0, 0, 0, 0, gray);
-        if (_state >= 0 && _states[_state] == state)
+        if (!_stateIds.TryGetValue(state, out _state))
         {
-            return;
+            _state = _states.Count;
+            _states.Add(state);
+            _stateIds[state] = _state;
         }
-
-        _states.Add(state);
-        _state = _states.Count - 1;
     }
 
     public void Quad(Texture2D texture, Rectangle source, Rectangle dest, Color tint)
@@ -49,22 +50,36 @@ internal sealed class QuadBatcher : IQuadSink
             SetState(null, false);
         }
 
-        var item = new Item(texture, source, dest, tint, _state, 0);
+        // The quad goes after every earlier quad it overlaps, in the same draw when the key matches.
+        float x0 = dest.X, y0 = dest.Y, x1 = dest.X + dest.Width, y1 = dest.Y + dest.Height;
+        var id = texture.Id;
         var depth = 0;
-        for (var i = _items.Count - 1; i >= 0; i--)
+        var count = _items.Count;
+        var prints = _footprints;
+        for (var i = 0; i < count; i++)
         {
-            var other = _items[i];
-            if (other.Depth + 1 > depth && Overlaps(other.Dest, dest))
+            ref readonly var f = ref prints[i];
+            if (f.X0 < x1 && x0 < f.X1 && f.Y0 < y1 && y0 < f.Y1)
             {
-                depth = Math.Max(depth, other.Depth + (SameKey(other, item) ? 0 : 1));
+                var needed = f.Depth + (f.Texture == id && f.State == _state ? 0 : 1);
+                if (needed > depth)
+                {
+                    depth = needed;
+                }
             }
         }
 
-        _items.Add(item with { Depth = depth });
+        if (count == prints.Length)
+        {
+            Array.Resize(ref _footprints, count * 2);
+        }
+
+        _footprints[count] = new Footprint(x0, y0, x1, y1, depth, id, _state);
+        _items.Add(new Item(texture, source, dest, tint, _state, depth));
     }
 
-    /// <summary>Draws everything collected, then forgets it.</summary>
-    public void Flush(GrayShader gray)
+    /// <summary>The indices of the collected quads in the order they will be drawn.</summary>
+    internal List<int> DrawOrder()
     {
         _order.Clear();
         for (var i = 0; i < _items.Count; i++)
@@ -73,6 +88,13 @@ internal sealed class QuadBatcher : IQuadSink
         }
 
         _order.Sort(_compare);
+        return _order;
+    }
+
+    /// <summary>Draws everything collected, then forgets it.</summary>
+    public void Flush(GrayShader gray)
+    {
+        DrawOrder();
         Batches = 0;
         var state = -1;
         var texture = uint.MaxValue;
@@ -81,7 +103,7 @@ internal sealed class QuadBatcher : IQuadSink
         {
             var item = _items[index];
             var next = _states[item.State];
-            if (item.State != state && (state < 0 || _states[state] != next))
+            if (item.State != state)
             {
                 Rlgl.DrawRenderBatchActive();
                 var g = next.Gray;
@@ -131,6 +153,7 @@ internal sealed class QuadBatcher : IQuadSink
 
         _items.Clear();
         _states.Clear();
+        _stateIds.Clear();
         _state = -1;
     }
 
@@ -152,11 +175,7 @@ internal sealed class QuadBatcher : IQuadSink
         return c != 0 ? c : a.CompareTo(b);
     }
 
-    private bool SameKey(in Item a, in Item b) =>
-        a.Texture.Id == b.Texture.Id && (a.State == b.State || _states[a.State] == _states[b.State]);
-
-    private static bool Overlaps(Rectangle a, Rectangle b) =>
-        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+    private readonly record struct Footprint(float X0, float Y0, float X1, float Y1, int Depth, uint Texture, int State);
 
     private readonly record struct DrawState(bool Clipped, float X, float Y, float Width, float Height, bool Gray);
 

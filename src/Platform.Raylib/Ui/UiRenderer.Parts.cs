@@ -18,10 +18,20 @@ public sealed partial class UiRenderer
         {
             PlainRect(rect, fill, line, lineWidth);
         }
-        else if (rounded || graph.Shape == UiShape.Ellipse)
+        else if (rounded)
+        {
+            // A small rounded square drawn once and stretched in nine slices, so resizing reuses it.
+            var radius = Math.Min(graph.CornerRadius, Math.Min(graph.Width, graph.Height) / 2);
+            var inset = MathF.Ceiling(Math.Max(radius, graph.LineWidth));
+            var side = (2 * inset) + 2;
+            var texture = _shapes.Get(UiShape.RoundRect, new Vector2(side), radius, graph.LineWidth, graph.FillColor, graph.LineColor);
+            var tint = UiColors.Apply(UiColor.White, alpha, false);
+            Sliced(texture, texture.Width / side, false, side, side, new UiInsets(inset, inset, inset, inset), rect, scale, tint);
+        }
+        else if (graph.Shape == UiShape.Ellipse)
         {
             // Drawn once into a texture in design units; alpha and grey go in through the tint.
-            var texture = _shapes.Get(graph.Shape, graph.Size, graph.CornerRadius, graph.LineWidth, graph.FillColor, graph.LineColor);
+            var texture = _shapes.Get(graph.Shape, graph.Size, 0, graph.LineWidth, graph.FillColor, graph.LineColor);
             var tint = UiColors.Apply(UiColor.White, alpha, false);
             _batch.Quad(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, tint);
         }
@@ -62,8 +72,12 @@ public sealed partial class UiRenderer
             return;
         }
 
-        // Nine slices: corners keep their size (in design units), edges stretch one way, the middle both.
-        float pw = picture.Width, ph = picture.Height;
+        Sliced(texture, density, flipped, picture.Width, picture.Height, g, rect, scale, tint);
+    }
+
+    // Nine slices: corners keep their size (in design units), edges stretch one way, the middle both.
+    private void Sliced(Texture2D texture, float density, bool flipped, float pw, float ph, UiInsets g, Rectangle rect, Vector2 scale, Color tint)
+    {
         float l = g.Left, t = g.Top, r = g.Right, b = g.Bottom;
         float dl = l * scale.X, dt = t * scale.Y, dr = r * scale.X, db = b * scale.Y;
         var kx = dl + dr > rect.Width ? rect.Width / (dl + dr) : 1;

@@ -14,6 +14,7 @@ public sealed class FrameLoop
     private readonly Host _host;
     private readonly List<IFrameLayer> _layers = [];
     private int _appliedFps = int.MinValue;
+    private bool _started;
 
     public FrameLoop(GameWindow window, Host host)
     {
@@ -138,6 +139,12 @@ public sealed class FrameLoop
     private bool Step(bool capture, out Image image, bool capFps = true)
     {
         image = default;
+        if (!_started)
+        {
+            _started = true;
+            _host.ResetFrameDelta();
+        }
+
         if (_window.CloseRequested)
         {
             _host.Quit();

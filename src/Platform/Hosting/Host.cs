@@ -92,6 +92,9 @@ public sealed class Host : IDisposable
     /// <summary>Asks the run loop to end after the current frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>Measures the next frame's delta from now, so a slow start-up (window, fonts) does not count as one long frame.</summary>
+    public void ResetFrameDelta() => _lastElapsed = Clock.Elapsed;
+
     /// <summary>Moves a manual clock forward by <paramref name="seconds"/> and runs one frame.</summary>
     public void Step(double seconds)
     {

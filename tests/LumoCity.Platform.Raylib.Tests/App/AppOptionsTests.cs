@@ -9,7 +9,7 @@ public sealed class AppOptionsTests
     {
         var o = AppOptions.Parse([
             "--demo", "platform", "--screenshot", "out.png", "--frames", "30", "--font", "/f.ttc:2",
-            "--size", "800x600", "--no-msaa", "--headless", "--dump-tree", "--data-dir", "/tmp/d",
+            "--size", "800x600", "--no-msaa", "--headless", "--dump-tree", "--data-dir", "/tmp/d", "--ads", "NONE",
         ]);
 
         Assert.Equal("platform", o.Demo);
@@ -21,6 +21,8 @@ public sealed class AppOptionsTests
         Assert.True(o.Headless);
         Assert.True(o.DumpTree);
         Assert.Equal("/tmp/d", o.DataDirectory);
+        Assert.Equal("none", o.Ads);
+        Assert.Equal("local", AppOptions.Parse([]).Ads);
     }
 
     [Theory]
@@ -32,6 +34,7 @@ public sealed class AppOptionsTests
     [InlineData("--size", "800")]
     [InlineData("--size", "10x10")]
     [InlineData("--wat")]
+    [InlineData("--ads", "video")]
     [InlineData("--screenshot", "a.png", "--bench-frames", "10")]
     public void Parse_rejects_bad_input_with_a_reason(params string[] args)
     {
@@ -43,9 +46,10 @@ public sealed class AppOptionsTests
     [Fact]
     public void Help_lists_every_option_and_the_demos()
     {
-        var help = AppOptions.HelpText(["platform", "bench"]);
+        var help = AppOptions.HelpText([("platform", "the platform at a glance"), ("bench", "the benchmark load")]);
 
         Assert.All(AppOptions.All, o => Assert.Contains(o.Name, help, StringComparison.Ordinal));
-        Assert.Contains("platform, bench", help, StringComparison.Ordinal);
+        Assert.Contains("the platform at a glance", help, StringComparison.Ordinal);
+        Assert.Contains("bench", help, StringComparison.Ordinal);
     }
 }

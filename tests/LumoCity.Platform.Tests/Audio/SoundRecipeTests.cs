@@ -61,6 +61,21 @@ public sealed class SoundRecipeTests
     }
 
     [Fact]
+    public void Frequency_modulation_adds_sidebands_that_fade_with_the_envelope()
+    {
+        // A 500 Hz tone modulated at twice its frequency gains a partial at 500 + 1000 Hz.
+        var fading = new Instrument { Envelope = new(0.001f, 1f, 0f, 0.01f), Gain = 0.5f, FmRatio = 2, FmIndex = 2 };
+        var fm = new SoundRecipe("fm", 1, channels: 1).Note(fading, new SynthNote(0, 1, 500)).Render();
+        var plain = new SoundRecipe("sine", 1, channels: 1).Note(fading with { FmIndex = 0 }, new SynthNote(0, 1, 500)).Render();
+
+        double Partial(AudioClip clip, double from) => Magnitude(clip, from, 1500) / Magnitude(clip, from, 500);
+
+        Assert.True(Partial(fm, 0.1) > 0.25, $"early {Partial(fm, 0.1)}");
+        Assert.True(Partial(fm, 0.85) < Partial(fm, 0.1) / 2, $"late {Partial(fm, 0.85)}");
+        Assert.True(Partial(plain, 0.1) < 0.01, $"plain {Partial(plain, 0.1)}");
+    }
+
+    [Fact]
     public void A_sequence_places_notes_rests_and_chords_on_the_beat()
     {
         var clip = new SoundRecipe("seq", 2, channels: 1)
@@ -188,6 +203,22 @@ public sealed class SoundRecipeTests
         }
 
         return Math.Sqrt(sum / Math.Max(1, b - a));
+    }
+
+    // The amplitude of one frequency over 0.1 s from `from` (a whole number of periods for multiples of 10 Hz).
+    private static double Magnitude(AudioClip clip, double from, double hz)
+    {
+        var a = (int)(from * clip.SampleRate);
+        var n = clip.SampleRate / 10;
+        double re = 0, im = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var angle = 2 * Math.PI * hz * i / clip.SampleRate;
+            re += clip.Samples[(a + i) * clip.Channels] * Math.Cos(angle);
+            im += clip.Samples[(a + i) * clip.Channels] * Math.Sin(angle);
+        }
+
+        return 2 * Math.Sqrt((re * re) + (im * im)) / n;
     }
 
     private static int RisingCrossings(AudioClip clip, double from, double to)

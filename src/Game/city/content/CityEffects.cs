@@ -31,26 +31,26 @@ internal static class CityEffects
 
     public static SceneObject Create(string name) => name switch
     {
-        "Fx_box_land" => Single(name, new ParticleEffect
+        "Fx_box_land" => Raised(name, 0.25f, new ParticleEffect
         {
             Duration = 0.2f,
-            Burst = 26,
+            Burst = 40,
             Rate = 0,
-            LifetimeMin = 0.3f,
-            LifetimeMax = 0.5f,
+            LifetimeMin = 0.45f,
+            LifetimeMax = 0.75f,
             SpeedMin = 1.5f,
             SpeedMax = 3f,
             Direction = Vector3.UnitY,
             ConeAngle = 85f,
             ShapeRadius = 1.2f,
             Gravity = new Vector3(0, -2f, 0),
-            StartSize = 0.35f,
-            EndSize = 0.1f,
-            StartColor = new(0.95f, 0.92f, 0.85f, 0.9f),
+            StartSize = 0.7f,
+            EndSize = 0.25f,
+            StartColor = new(0.92f, 0.86f, 0.72f, 1f),
             EndColor = new(0.9f, 0.85f, 0.75f, 0f),
         }),
         "Fx_box_line" => Trail(name),
-        "Fx_break" => Single(name, new ParticleEffect
+        "Fx_break" => Raised(name, 0.3f, new ParticleEffect
         {
             Duration = 0.1f,
             Burst = 18,
@@ -62,8 +62,8 @@ internal static class CityEffects
             ConeAngle = 60f,
             ShapeRadius = 0.6f,
             Gravity = new Vector3(0, -9f, 0),
-            StartSize = 0.18f,
-            EndSize = 0.12f,
+            StartSize = 0.32f,
+            EndSize = 0.2f,
             StartColor = new(0.85f, 0.8f, 0.72f, 1f),
             EndColor = new(0.6f, 0.55f, 0.5f, 0f),
         }),
@@ -78,8 +78,8 @@ internal static class CityEffects
             SpeedMax = 3.5f,
             ConeAngle = 35f,
             ShapeRadius = 1f,
-            StartSize = 0.3f,
-            EndSize = 0.05f,
+            StartSize = 0.55f,
+            EndSize = 0.1f,
             StartColor = new(0.4f, 0.75f, 1f, 1f),
             EndColor = new(0.8f, 0.95f, 1f, 0f),
         }),
@@ -95,8 +95,8 @@ internal static class CityEffects
             ConeAngle = 40f,
             ShapeRadius = 1f,
             Gravity = new Vector3(0, -0.5f, 0),
-            StartSize = 0.35f,
-            EndSize = 0.1f,
+            StartSize = 0.6f,
+            EndSize = 0.15f,
             StartColor = new(1f, 0.9f, 0.3f, 1f),
             EndColor = new(1f, 1f, 0.8f, 0f),
         }),
@@ -134,6 +134,14 @@ internal static class CityEffects
         return Fireworks(name, bursts, height, 1f + (step * 0.04f), colorOffset: step);
     }
 
+    // An effect whose emitter sits a little above the tile, so that nothing starts under the floor plate.
+    private static SceneObject Raised(string name, float height, ParticleEffect effect)
+    {
+        var obj = CityTemplates.Empty(name);
+        CityTemplates.Child(obj, Single("Emitter", effect), new Vector3(0, height, 0));
+        return obj;
+    }
+
     private static SceneObject Single(string name, ParticleEffect effect)
     {
         var obj = CityTemplates.Empty(name);
@@ -162,8 +170,8 @@ internal static class CityEffects
             SpeedMin = 0.5f,
             SpeedMax = 1.5f,
             ConeAngle = 90f,
-            StartSize = 0.2f,
-            EndSize = 0.05f,
+            StartSize = 0.35f,
+            EndSize = 0.1f,
             StartColor = new(0.7f, 0.95f, 1f, 1f),
             EndColor = new(1f, 1f, 1f, 0f),
         }), new Vector3(0, 1.5f, 0));
@@ -184,8 +192,8 @@ internal static class CityEffects
             ConeAngle = 180f,
             ShapeRadius = 0.5f,
             Gravity = new Vector3(0, -3f, 0),
-            StartSize = 0.6f,
-            EndSize = 0.2f,
+            StartSize = 1.1f,
+            EndSize = 0.4f,
             StartColor = new(1f, 0.75f, 0.25f, 1f),
             EndColor = new(0.9f, 0.2f, 0.1f, 0f),
         });
@@ -200,8 +208,8 @@ internal static class CityEffects
             SpeedMax = 1.8f,
             ConeAngle = 50f,
             ShapeRadius = 0.8f,
-            StartSize = 0.6f,
-            EndSize = 1.4f,
+            StartSize = 1f,
+            EndSize = 2.2f,
             StartColor = new(0.45f, 0.42f, 0.4f, 0.8f),
             EndColor = new(0.7f, 0.7f, 0.7f, 0f),
         }), new Vector3(0, 0.5f, 0));
@@ -229,8 +237,8 @@ internal static class CityEffects
                 SpeedMax = 3.5f * size,
                 ConeAngle = 180f,
                 Gravity = new Vector3(0, -2.5f, 0),
-                StartSize = 0.22f * size,
-                EndSize = 0.06f,
+                StartSize = 0.35f * size,
+                EndSize = 0.1f,
                 StartColor = spark,
                 EndColor = spark with { W = 0f },
             }), at);
@@ -263,7 +271,7 @@ internal static class CityEffects
             CityTemplates.Child(obj, Single("Confetti" + i, new ParticleEffect
             {
                 Duration = 0.2f,
-                Burst = 30,
+                Burst = 45,
                 Rate = 0,
                 LifetimeMin = 1.5f,
                 LifetimeMax = 2.5f,
@@ -272,8 +280,8 @@ internal static class CityEffects
                 ConeAngle = 30f + (i * 5f),
                 ShapeRadius = 0.4f,
                 Gravity = new Vector3(0, -3f, 0),
-                StartSize = 0.18f,
-                EndSize = 0.16f,
+                StartSize = 0.34f,
+                EndSize = 0.3f,
                 StartColor = color,
                 EndColor = color with { W = 0.2f },
             }), new Vector3(0, 0.3f, 0));

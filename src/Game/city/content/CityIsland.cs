@@ -94,10 +94,12 @@ internal static class CityIsland
         return mill;
     }
 
+    /// <summary>A lighthouse on a rock that stands in the sea: its origin is at the water line.</summary>
     public static SceneObject Lighthouse(CityMaterials materials)
     {
         var k = new CityMeshKit();
-        k.Cylinder(new Vector3(0, -8f, 0), 1.6f, 7.8f, P.Rock);
+        k.Cylinder(new Vector3(0, -1f, 0), 1.7f, 1.6f, P.Rock);
+        k.Cylinder(new Vector3(1.2f, -1f, 0.8f), 1.1f, 1.1f, P.Rock);
         for (var i = 0; i < 4; i++)
         {
             k.Frustum(new Vector3(0, i * 1.2f, 0), 1.2f - (i * 0.12f), 1.08f - (i * 0.12f), 1.2f, i % 2 == 0 ? P.Marble : P.RoofRed);

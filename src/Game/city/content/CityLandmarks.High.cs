@@ -118,12 +118,12 @@ internal static partial class CityLandmarks
             var d = head - foot;
             var yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
             var tilt = MathF.Atan2(MathF.Sqrt((d.X * d.X) + (d.Z * d.Z)), d.Y) * 180f / MathF.PI;
-            k.TiltedBox((foot + head) / 2f, new Vector3(0.12f, d.Length(), 0.12f), new Vector3(tilt, yaw, 0), P.Steel);
+            k.TiltedBox((foot + head) / 2f, new Vector3(0.14f, d.Length(), 0.14f), new Vector3(tilt, yaw, 0), P.Brick);
         }
 
-        k.Box(new Vector3(0, y + (h * 0.15f), 0), new Vector3(w * 0.62f, h * 0.025f, w * 0.62f), P.Gold);
-        k.Box(new Vector3(0, legTop, 0), new Vector3(w * 0.3f, h * 0.025f, w * 0.3f), P.Gold);
-        k.Frustum(new Vector3(0, legTop, 0), w * 0.22f, 0.08f, h * 0.45f, P.Steel);
+        k.Box(new Vector3(0, y + (h * 0.15f), 0), new Vector3(w * 0.5f, h * 0.025f, w * 0.5f), P.Brick * 0.8f);
+        k.Box(new Vector3(0, legTop, 0), new Vector3(w * 0.28f, h * 0.025f, w * 0.28f), P.Gold);
+        k.Frustum(new Vector3(0, legTop, 0), w * 0.22f, 0.08f, h * 0.45f, P.Brick);
         k.Mast(new Vector3(0, legTop + (h * 0.44f), 0), h, P.Steel, P.RoofRed);
     }
 

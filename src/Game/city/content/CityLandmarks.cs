@@ -172,9 +172,9 @@ internal static partial class CityLandmarks
             var s = w * (0.5f - (i * 0.055f));
             var storey = h * 0.075f;
             k.Box(new Vector3(0, y, 0), new Vector3(s, storey, s), P.RoofRed);
-            k.Box(new Vector3(0, y + (storey * 0.3f), 0), new Vector3(s * 0.7f, storey * 0.4f, s + 0.02f), P.Dark);
+            k.Box(new Vector3(0, y + (storey * 0.3f), 0), new Vector3(s * 0.7f, storey * 0.4f, s + 0.02f), P.Gold);
             y += storey;
-            k.Frustum(new Vector3(0, y, 0), s * 1.55f, s * 0.8f, h * 0.045f, P.RoofGreen);
+            k.Frustum(new Vector3(0, y, 0), s * 1.4f, s * 0.75f, h * 0.045f, P.RoofSlate);
             y += h * 0.045f;
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LumoCity.Platform.Effects;
+using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Scenes;
 using P = VellModel.CityPalette;
 
@@ -64,7 +65,7 @@ internal static class CityScenery
         return CityTemplates.Model("Train", k.Build("Train"), materials.Scenery);
     }
 
-    private static void Carriage(CityMeshKit k, float z, global::LumoCity.Platform.Rendering.Color color, bool locomotive)
+    private static void Carriage(CityMeshKit k, float z, Color color, bool locomotive)
     {
         for (var i = -1; i <= 1; i += 2)
         {

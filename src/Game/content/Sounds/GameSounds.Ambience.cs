@@ -1,71 +1,80 @@
+using LumoCity.Platform.Audio.Synthesis;
+
 namespace VellModel.Content;
 
 // The sounds of the world around the board: the sea, the whale and the train.
 public static partial class GameSounds
 {
-    private const float SeaLoop = 16f;
+    private const double SeaLoop = 16;
 
-    // Waves rolling in: three swells of surf a loop over a soft wash, wrapped so the loop is seamless.
-    private static float[] Sea()
+    // Waves rolling in: three swells of surf a loop over a soft wash; the loop folds its tails onto its start.
+    private static SoundRecipe Sea()
     {
-        var clip = new SynthBuffer(SeaLoop, loop: true);
-        var random = new Random(8);
+        var sea = Clip("sea", SeaLoop, 0.6f, seed: 8);
+        sea.Loop = true;
 
-        // Two overlapping beds, half a loop apart, keep the wash going across the loop point.
-        var bed = Envelope.Pad(SeaLoop / 2, SeaLoop / 2);
-        clip.Noise(random, 0, SeaLoop / 2, 0.35f, bed, 500, 500);
-        clip.Noise(random, SeaLoop / 2, SeaLoop / 2, 0.35f, bed, 500, 500);
+        // Two beds, half a loop apart, each fading in while the other fades out, keep the wash breathing.
+        var bed = new Envelope((float)SeaLoop / 2, 0f, 1f, (float)SeaLoop / 2);
+        sea.Hiss(bed, 0, SeaLoop / 2, 0.3f, 500, pan: -0.2f)
+            .Hiss(bed, SeaLoop / 2, SeaLoop / 2, 0.3f, 500, pan: 0.2f);
 
-        float[] waves = [0.5f, 5.8f, 11.1f];
+        double[] waves = [0.5, 5.8, 11.1];
         for (var i = 0; i < waves.Length; i++)
         {
             var size = i % 2 == 0 ? 1f : 0.8f;
-            clip.Noise(random, waves[i], 2.2f, 0.9f * size, new Envelope(1.6f, 1.5f, 0.45f, 2.8f), 1500, 350);
-            clip.Noise(random, waves[i] + 1.4f, 1.2f, 0.25f * size, new Envelope(0.4f, 0.8f, 0.3f, 1.5f), 5000, 2500, highPass: 1800);
+            var side = i % 2 == 0 ? -0.35f : 0.35f;
+
+            // The swell darkly gathers and brightens, breaks, then washes out as the foam hisses up the sand.
+            sea.Hiss(new Envelope(1.6f, 0f, 1f, 0.7f), waves[i], 1.6, 0.75f * size, 450, 1400, pan: side)
+                .Hiss(new Envelope(0.25f, 1.2f, 0.45f, 2.6f), waves[i] + 1.4, 1.1, 0.8f * size, 1400, 350, pan: side * 0.6f)
+                .Hiss(new Envelope(0.4f, 0.8f, 0.3f, 1.5f), waves[i] + 1.6, 1.2, 0.25f * size, 5000, 2500, highPass: 1800, pan: -side);
         }
 
-        return clip.Finish(0.6f);
+        return sea;
     }
 
     // The whale surfaces: two long, low, wavering calls echoing under water.
-    private static float[] Whale()
+    private static SoundRecipe Whale()
     {
-        var clip = new SynthBuffer(3.6f);
-        clip.Tone(0, 1.3f, 140, 0.5f, Timbre.Warm, new Envelope(0.35f, 1.5f, 0.8f, 0.5f), endFreq: 230, vibrato: 0.012f);
-        clip.Tone(1.5f, 1.1f, 210, 0.45f, Timbre.Warm, new Envelope(0.3f, 1.5f, 0.8f, 0.6f), endFreq: 120, vibrato: 0.015f);
-        clip.Tone(1.5f, 1.1f, 420, 0.08f, Timbre.Sine, new Envelope(0.3f, 1.5f, 0.8f, 0.6f), endFreq: 240);
-        clip.Echo(0.35f, 0.3f, 2);
-        return clip.Finish(0.75f);
+        var whale = Clip("whale", 3.6, 0.75f);
+        var voice = s_warm with { LowPass = 500, VibratoRate = 5.5f, VibratoDepth = 0.2f };
+        whale.Glide(voice, new Envelope(0.35f, 1.5f, 0.8f, 0.5f), 0, 1.3, 140, 230, 0.5f)
+            .Glide(voice with { Pan = 0.2f }, new Envelope(0.3f, 1.5f, 0.8f, 0.6f), 1.5, 1.1, 210, 120, 0.45f)
+            .Glide(s_sine with { Pan = 0.2f }, new Envelope(0.3f, 1.5f, 0.8f, 0.6f), 1.5, 1.1, 420, 240, 0.08f);
+        return whale.Echo(0.35, 0.3f, 0.3f);
     }
 
-    // The train passes: chuffs and wheel clacks swelling and fading, with a two-tone whistle.
-    private static float[] Train()
+    // The train passes from left to right: chuffs and wheel clacks swelling and fading, with a two-tone whistle.
+    private static SoundRecipe Train()
     {
-        const float length = 3.4f;
-        var clip = new SynthBuffer(length);
-        var random = new Random(9);
-        for (var at = 0f; at < length - 0.3f; at += 0.22f)
+        const double length = 3.4;
+        var train = Clip("train", length, 0.75f, seed: 9);
+        var chuff = new Envelope(0.01f, 0.07f, 0.2f, 0.09f);
+        for (var at = 0.0; at < length - 0.3; at += 0.22)
         {
-            // Loudest as the train passes the middle.
-            var near = MathF.Sin(MathF.PI * at / (length - 0.3f));
-            clip.Noise(random, at, 0.05f, 0.5f * near, new Envelope(0.01f, 0.07f, 0.2f, 0.09f), 1400, 500);
+            train.Hiss(chuff, at, 0.05, 0.5f * Near(at), 1600, 700, pan: Passing(at));
         }
 
-        for (var at = 0.1f; at < length - 0.4f; at += 0.44f)
+        for (var at = 0.1; at < length - 0.4; at += 0.44)
         {
-            var near = MathF.Sin(MathF.PI * at / (length - 0.3f));
-            clip.Noise(random, at, 0.004f, 0.4f * near, Envelope.Strike(0.01f, 0.02f), 7000, 5000, highPass: 1500);
-            clip.Noise(random, at + 0.09f, 0.004f, 0.35f * near, Envelope.Strike(0.01f, 0.02f), 7000, 5000, highPass: 1500);
+            train.Hiss(Struck(0.03), at, 0.01, 0.4f * Near(at), 7000, 5000, highPass: 1500, pan: Passing(at))
+                .Hiss(Struck(0.03), at + 0.09, 0.01, 0.35f * Near(at), 7000, 5000, highPass: 1500, pan: Passing(at));
         }
 
-        foreach (var (at, gate) in new[] { (0.4f, 0.35f), (0.9f, 0.7f) })
+        var whistle = s_flute with { VibratoDepth = 0.05f, Pan = Passing(0.6) };
+        foreach (var (at, held) in new[] { (0.4, 0.35), (0.9, 0.7) })
         {
             foreach (var note in new[] { 75, 78, 82 })
             {
-                clip.Tone(at, gate, Pitch.Of(note), 0.1f, Timbre.Flute, new Envelope(0.04f, 0.5f, 0.8f, 0.12f), vibrato: 0.003f);
+                train.Play(whistle, new Envelope(0.04f, 0.5f, 0.8f, 0.12f), at, held, note, 0.1f);
             }
         }
 
-        return clip.Finish(0.75f);
+        return train;
+
+        // Loudest as the train passes the middle.
+        static float Near(double at) => (float)Math.Sin(Math.PI * at / (length - 0.3));
+
+        static float Passing(double at) => (float)(-0.8 + (1.6 * at / length));
     }
 }

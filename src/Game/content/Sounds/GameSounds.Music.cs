@@ -1,11 +1,14 @@
+using LumoCity.Platform.Audio;
+using LumoCity.Platform.Audio.Synthesis;
+
 namespace VellModel.Content;
 
 // The background music: a gentle 16-bar loop in C major at 100 beats a minute (38.4 s) with a soft
 // pad, a plucked arpeggio, a round bass, a light beat and a bell-like melody with an echo.
 public static partial class GameSounds
 {
-    private const float Beat = 0.6f;
-    private const float Bar = 4 * Beat;
+    private const double Beat = 0.6;
+    private const double Bar = 4 * Beat;
 
     // One chord per bar: the pad voicing (around middle C) and the bass root.
     private static readonly (int[] Pad, int Bass)[] s_chords =
@@ -40,88 +43,87 @@ public static partial class GameSounds
     // Chord tones picked by the arpeggio on each eighth of a bar.
     private static readonly int[] s_arpeggio = [0, 1, 2, 1, 0, 2, 1, 2];
 
-    private static float[] Bgm1()
+    private static SoundRecipe Bgm1()
     {
-        var length = s_chords.Length * Bar;
-        var mix = new SynthBuffer(length, loop: true);
+        var music = Clip("bgm1", s_chords.Length * Bar, 0.8f);
+        music.Loop = true;
 
-        // Bars of the same chord sound the same, so each chord is drawn once and laid down per bar.
-        var drawn = new Dictionary<string, SynthBuffer>(StringComparer.Ordinal);
+        // Bars of the same chord sound the same, so each chord is rendered once and laid down per bar.
+        var rendered = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        var beat = BeatBar();
         for (var bar = 0; bar < s_chords.Length; bar++)
         {
             var (pad, bass) = s_chords[bar];
             var key = string.Join(",", pad) + "/" + bass;
-            if (!drawn.TryGetValue(key, out var chord))
+            if (!rendered.TryGetValue(key, out var chord))
             {
                 chord = ChordBar(pad, bass);
-                drawn.Add(key, chord);
+                rendered.Add(key, chord);
             }
 
-            mix.Mix(chord, 1, bar * Bar);
+            music.Mix(chord, bar * Bar).Mix(beat, bar * Bar);
         }
 
-        var beat = new SynthBuffer(Bar + 0.2f);
-        BeatBar(beat, new Random(11), 0);
-        for (var bar = 0; bar < s_chords.Length; bar++)
-        {
-            mix.Mix(beat, 1, bar * Bar);
-        }
+        return music.Mix(Melody());
+    }
 
-        var melody = new SynthBuffer(length, loop: true);
+    // The melody on its own loop, so that only it echoes.
+    private static AudioClip Melody()
+    {
+        var melody = new SoundRecipe("melody", s_chords.Length * Bar, SampleRate, 2) { Loop = true };
+        var flute = s_flute with { Pan = -0.15f };
+        var bell = s_bell with { Pan = 0.25f };
+        var envelope = new Envelope(0.03f, 0.6f, 0.55f, 0.35f);
         foreach (var (bar, at, beats, note) in s_melody)
         {
             var start = (bar * Bar) + (at * Beat);
-            var gate = (beats * Beat) - 0.05f;
-            melody.Tone(start, gate, Pitch.Of(note), 0.11f, Timbre.Flute, new Envelope(0.03f, 0.6f, 0.55f, 0.35f), vibrato: 0.004f);
-            melody.Tone(start, 0.05f, Pitch.Of(note), 0.035f, Timbre.Bell, Envelope.Strike(0.5f, 0.5f));
+            melody.Play(flute, envelope, start, (beats * Beat) - 0.05, note, 0.13f)
+                .Strike(bell, start, 0.55, note, 0.035f);
         }
 
-        melody.Echo(Beat * 0.75f, 0.3f, 3);
-        mix.Mix(melody, 1);
-        return mix.Finish(0.8f);
+        return melody.Echo(Beat * 0.75, 0.3f, 0.3f).Render();
     }
 
-    // One bar of accompaniment with the tails that ring on into the next bar.
-    private static SynthBuffer ChordBar(int[] pad, int bass)
+    // One bar of accompaniment (pad, arpeggio, bass) with the tails that ring on into the next bar.
+    private static AudioClip ChordBar(int[] pad, int bass)
     {
-        var bar = new SynthBuffer(Bar + 0.8f);
-        foreach (var note in pad)
+        var bar = new SoundRecipe("bar", Bar + 0.9, SampleRate, 2);
+        var envelope = new Envelope(0.5f, 0f, 1f, 0.8f);
+        for (var i = 0; i < pad.Length; i++)
         {
-            // Two slightly detuned voices make the pad breathe.
-            bar.Tone(0, Bar, Pitch.Of(note - 0.06f), 0.05f, Timbre.Warm, Envelope.Pad(0.5f, 0.8f));
-            bar.Tone(0, Bar, Pitch.Of(note + 0.06f), 0.05f, Timbre.Triangle, Envelope.Pad(0.5f, 0.8f));
+            // The chord spreads across the stereo field, low note left, high note right.
+            bar.Play(s_warm with { Pan = (i - 1) * 0.4f }, envelope, 0, Bar, pad[i], 0.07f);
         }
 
+        var keys = s_keys with { Pan = 0.35f };
         for (var step = 0; step < 8; step++)
         {
-            var note = pad[s_arpeggio[step]] + 12;
-            bar.Tone(step * Beat / 2, 0.1f, Pitch.Of(note), 0.045f, Timbre.Keys, Envelope.Strike(0.25f, 0.3f));
+            bar.Strike(keys, step * Beat / 2, 0.45, pad[s_arpeggio[step]] + 12, 0.05f);
         }
 
-        BassBar(bar, 0, bass);
-        return bar;
+        var pluck = new Envelope(0.01f, 0.4f, 0.5f, 0.12f);
+        bar.Play(s_mallet, pluck, 0, (1.5 * Beat) - 0.05, bass, 0.16f)
+            .Play(s_mallet, pluck, 1.5 * Beat, (0.5 * Beat) - 0.05, bass, 0.12f)
+            .Play(s_mallet, pluck, 2 * Beat, Beat - 0.05, bass + 7, 0.14f)
+            .Play(s_mallet, pluck, 3 * Beat, Beat - 0.05, bass + 12, 0.12f);
+        return bar.Render();
     }
 
-    private static void BassBar(SynthBuffer mix, float t0, int root)
+    // A soft kick on beats 1 and 3, a brush on every off-beat.
+    private static AudioClip BeatBar()
     {
-        var envelope = new Envelope(0.01f, 0.4f, 0.5f, 0.12f);
-        mix.Tone(t0, (1.5f * Beat) - 0.05f, Pitch.Of(root), 0.16f, Timbre.Mallet, envelope);
-        mix.Tone(t0 + (1.5f * Beat), (0.5f * Beat) - 0.05f, Pitch.Of(root), 0.12f, Timbre.Mallet, envelope);
-        mix.Tone(t0 + (2 * Beat), Beat - 0.05f, Pitch.Of(root + 7), 0.14f, Timbre.Mallet, envelope);
-        mix.Tone(t0 + (3 * Beat), Beat - 0.05f, Pitch.Of(root + 12), 0.12f, Timbre.Mallet, envelope);
-    }
-
-    private static void BeatBar(SynthBuffer mix, Random random, float t0)
-    {
-        // A soft kick on beats 1 and 3, a brush on every off-beat.
-        for (var beat = 0; beat < 4; beat += 2)
+        var beat = new SoundRecipe("beat", Bar + 0.2, SampleRate, 2, seed: 11);
+        var kick = new Envelope(0.002f, 0.03f, 0.6f, 0.12f);
+        for (var step = 0; step < 4; step += 2)
         {
-            mix.Tone(t0 + (beat * Beat), 0.02f, 110, 0.16f, Timbre.Sine, Envelope.Strike(0.08f, 0.12f), endFreq: 55);
+            beat.Glide(s_sine, kick, step * Beat, 0.03, 110, 55, 0.18f);
         }
 
         for (var step = 1; step < 8; step += 2)
         {
-            mix.Noise(random, t0 + (step * Beat / 2), 0.01f, 0.05f, Envelope.Strike(0.03f, 0.05f), 9000, 7000, highPass: 4000);
+            beat.Hiss(Struck(0.06), (step * Beat / 2), 0.02, 0.05f, 9000, 7000, highPass: 4000, pan: 0.3f);
         }
+
+        return beat.Render();
     }
 }

@@ -1,10 +1,11 @@
 using LumoCity.Platform.Audio;
+using LumoCity.Platform.Audio.Synthesis;
 using LumoCity.Platform.Content;
 
 namespace VellModel.Content;
 
 /// <summary>
-/// Every clip the game plays, synthesized by code and registered as built-in content under
+/// Every clip the game plays, synthesized from recipes and registered as built-in content under
 /// "Sounds/" + name. A clip is made the first time it is loaded and kept by the content store, so
 /// registering costs nothing at start-up.
 /// </summary>
@@ -12,16 +13,19 @@ public static partial class GameSounds
 {
     public const string PathPrefix = "Sounds/";
 
+    /// <summary>Frames per second of every clip; all clips are stereo.</summary>
+    public const int SampleRate = 22050;
+
     /// <summary>The levels above 10 that have a fanfare of their own ("level" + n); other levels use "levelup".</summary>
     public static readonly int[] FanfareLevels = [15, 20, 25, 30, 33];
 
-    private static readonly Dictionary<string, Func<float[]>> s_recipes = BuildRecipes();
+    /// <summary>The looping clips, which are long enough to be worth making ahead of their first use.</summary>
+    public static readonly string[] Loops = ["bgm1", "sea"];
+
+    private static readonly Dictionary<string, Func<SoundRecipe>> s_recipes = BuildRecipes();
 
     /// <summary>The names of all clips, without the "Sounds/" prefix.</summary>
     public static IReadOnlyCollection<string> Names => s_recipes.Keys;
-
-    /// <summary>The looping clips, which are long enough to be worth making ahead of their first use.</summary>
-    public static readonly string[] Loops = ["bgm1", "sea"];
 
     /// <summary>
     /// Registers every clip under "Sounds/" + name in <paramref name="content"/>; each is synthesized
@@ -33,40 +37,34 @@ public static partial class GameSounds
         foreach (var name in s_recipes.Keys)
         {
             var clipName = name;
-            Func<float[]> render = () => Render(clipName);
+            Func<AudioClip> create = () => Create(clipName);
             if (prewarmLoops && Loops.Contains(clipName))
             {
-                // Rendering is pure arithmetic on its own buffers; only the finished samples cross threads.
-                var pending = Task.Run(render);
-                render = () => pending.Result;
+                // Rendering only touches buffers of its own; the finished clip is all that crosses threads.
+                var pending = Task.Run(create);
+                create = () => pending.Result;
             }
 
-            content.Register(PathPrefix + clipName, () => new AudioClip(clipName, SampleRate, 1, render()));
+            content.Register(PathPrefix + clipName, create);
         }
     }
 
-    /// <summary>Synthesizes the clip of that name as a mono clip.</summary>
-    public static AudioClip Create(string name) => new(name, SampleRate, 1, Render(name));
-
-    /// <summary>The mono samples of the clip of that name at <see cref="SampleRate"/> frames per second.</summary>
-    public static float[] Render(string name) =>
+    /// <summary>Synthesizes the clip of that name (a new clip each call).</summary>
+    public static AudioClip Create(string name) =>
         s_recipes.TryGetValue(name, out var recipe)
-            ? recipe()
+            ? recipe().Render()
             : throw new ArgumentException("no sound recipe named " + name, nameof(name));
 
-    /// <summary>Frames per second of every clip.</summary>
-    public const int SampleRate = SynthBuffer.Rate;
-
-    private static Dictionary<string, Func<float[]>> BuildRecipes()
+    private static Dictionary<string, Func<SoundRecipe>> BuildRecipes()
     {
-        var recipes = new Dictionary<string, Func<float[]>>(StringComparer.Ordinal)
+        var recipes = new Dictionary<string, Func<SoundRecipe>>(StringComparer.Ordinal)
         {
             ["bgm1"] = Bgm1,
             ["sea"] = Sea,
             ["okbtn"] = OkButton,
             ["level1"] = LevelStep,
             ["level10"] = LevelTen,
-            ["levelup"] = LevelUp,
+            ["levelup"] = () => Fanfare("levelup", 0),
             ["drop"] = Drop,
             ["slide"] = Slide,
             ["over"] = Over,
@@ -80,9 +78,12 @@ public static partial class GameSounds
         };
         foreach (var level in FanfareLevels)
         {
-            recipes["level" + level] = () => Fanfare(level);
+            recipes["level" + level] = () => Fanfare("level" + level, level);
         }
 
         return recipes;
     }
+
+    private static SoundRecipe Clip(string name, double seconds, float peak, int seed = 1) =>
+        new(name, seconds, SampleRate, 2, seed) { NormalizeTo = peak };
 }

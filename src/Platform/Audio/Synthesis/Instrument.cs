@@ -25,6 +25,15 @@ public sealed record Instrument
     /// <summary>Vibrato depth in semitones.</summary>
     public float VibratoDepth { get; init; }
 
+    /// <summary>
+    /// Depth of a sine modulating the oscillator's phase, in radians at full envelope level; 0 for
+    /// none. The depth follows the envelope, so a struck tone is bright at first and mellows as it fades.
+    /// </summary>
+    public float FmIndex { get; init; }
+
+    /// <summary>Frequency of the modulating sine as a multiple of the note's: whole numbers add harmonics, others ring like a bell (3.5).</summary>
+    public float FmRatio { get; init; } = 1f;
+
     /// <summary>Cut-off of a two-pole low-pass filter in Hz at the note's start; 0 for no filter.</summary>
     public float LowPass { get; init; }
 

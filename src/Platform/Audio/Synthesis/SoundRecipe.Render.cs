@@ -89,13 +89,15 @@ public sealed partial class SoundRecipe
         var c1 = ins.LowPassEnd > 0 ? ins.LowPassEnd : c0;
         var highPass = ins.HighPass > 0 ? (float)Math.Exp(-2 * Math.PI * ins.HighPass / sr) : 0f;
         var noise = (uint)((Seed * 0x9E3779B1L) ^ ((index + 1) * 0x85EBCA77L)) | 1u;
-        double phase1 = 0, phase2 = 0.25;
+        double phase1 = 0, phase2 = 0.25, phaseFm = 0;
         float lp1 = 0, lp2 = 0, hpIn = 0, hpOut = 0, lpA = 1;
         var vibrato = 1.0;
         var envelope = ins.Envelope;
         var waveform = ins.Waveform;
         var pulseWidth = ins.PulseWidth;
         var twoOscillators = ins.Detune != 0;
+        var fmDepth = (float)(ins.FmIndex / (2 * Math.PI));
+        var fmRatio = ins.FmRatio;
         var fixedPitch = sweep == 0 && ins.VibratoRate <= 0;
         var step = f0 / sr;
 
@@ -134,12 +136,21 @@ public sealed partial class SoundRecipe
             }
             else
             {
-                x = Oscillate(waveform, phase1, pulseWidth);
+                // Frequency modulation shifts the phase by a sine at a multiple of the note's frequency.
+                var shift = 0.0;
+                if (fmDepth != 0)
+                {
+                    shift = fmDepth * env * MathF.Sin((float)(phaseFm * 2 * Math.PI));
+                    phaseFm += increment * fmRatio;
+                    phaseFm -= Math.Floor(phaseFm);
+                }
+
+                x = Oscillate(waveform, Wrap(phase1 + shift), pulseWidth);
                 phase1 += increment;
                 phase1 -= Math.Floor(phase1);
                 if (twoOscillators)
                 {
-                    x = 0.5f * (x + Oscillate(waveform, phase2, pulseWidth));
+                    x = 0.5f * (x + Oscillate(waveform, Wrap(phase2 + shift), pulseWidth));
                     phase2 += increment * detune;
                     phase2 -= Math.Floor(phase2);
                 }
@@ -180,6 +191,8 @@ public sealed partial class SoundRecipe
         Waveform.Triangle => (float)(1 - (4 * Math.Abs(phase - 0.5))),
         _ => 0f,
     };
+
+    private static double Wrap(double phase) => phase - Math.Floor(phase);
 
     private static (float Left, float Right) PanGains(float pan)
     {

@@ -1,4 +1,5 @@
 using LumoCity.Platform.Hosting;
+using LumoCity.Platform.Logging;
 using VellModel;
 
 namespace LumoCity.Game.Tests.City.Content;
@@ -13,7 +14,7 @@ public sealed class CityContentWorld : IDisposable
         Host = GameHost.Create(new HostOptions { DataDirectory = _dataDir, LogToConsole = false, Seed = 3 }, logToFile: false);
         Host.Log.Written += (channel, message) =>
         {
-            if (channel >= LumoCity.Platform.Logging.LogChannel.Warning)
+            if (channel >= LogChannel.Warning)
             {
                 Problems.Add(message);
             }

@@ -112,6 +112,28 @@ public sealed class CityTemplateTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1, false, false, false)]
+    [InlineData(2, false, true, false)]
+    [InlineData(3, true, true, false)]
+    [InlineData(4, false, false, true)]
+    public void Ground_pieces_are_shaped_for_the_plus_x_plus_z_corner(int kind, bool borderOnX, bool borderOnZ, bool notch)
+    {
+        for (var type = 0; type <= 4; type++)
+        {
+            var mesh = Resources.Load<SceneObject>("Bundles/CityMap/Floor_" + type + "_" + kind)!.Get<MeshRenderer>()!.Mesh!;
+            var b = mesh.Bounds;
+            Assert.Equal(-0.5f, b.Min.X, 3);
+            Assert.Equal(-0.5f, b.Min.Z, 3);
+            Assert.Equal(borderOnX ? 0.5f - CityFloors.BorderGap : 0.5f, b.Max.X, 3);
+            Assert.Equal(borderOnZ ? 0.5f - CityFloors.BorderGap : 0.5f, b.Max.Z, 3);
+            Assert.True(b.Max.Y <= 0f, "ground stays under the floor plate");
+            var corner = 0.5f - CityFloors.BorderGap + 1e-3f;
+            var inCorner = mesh.Positions.Any(p => p.X > corner && p.Z > corner);
+            Assert.Equal(!notch && !borderOnX && !borderOnZ, inCorner);
+        }
+    }
+
     [Fact]
     public void All_ground_pieces_share_one_material_so_a_glow_material_fits_every_piece()
     {

@@ -9,9 +9,12 @@ namespace LumoCity.Game.Tests.City.Content;
 
 public sealed class MapSceneTests : IDisposable
 {
-    // Room the game screen keeps for its top bar and bottom buttons at the 1136 × 640 design size.
-    private const float TopBar = 90f;
-    private const float BottomBar = 90f;
+    // What the game screen covers at the 1136 × 640 design size: the year and score bar at the top,
+    // the tip line at the bottom, the buttons at the sides.
+    private const float TopBar = 82f;
+    private const float TipLine = 572f;
+    private const float LeftButtons = 150f;
+    private const float RightButtons = 1000f;
 
     private readonly CityContentWorld _world = new();
 
@@ -82,8 +85,8 @@ public sealed class MapSceneTests : IDisposable
             {
                 var p = camera.WorldToScreenPoint(Marker(mx, my), screen);
                 Assert.True(p.Z > 0, "in front of the camera");
-                Assert.InRange(p.X, 40f, screen.X - 40f);
-                Assert.InRange(p.Y, TopBar, screen.Y - BottomBar);
+                Assert.InRange(p.X, LeftButtons, RightButtons);
+                Assert.InRange(p.Y, TopBar, TipLine);
                 if (my > 0)
                 {
                     Assert.True(p.Y > camera.WorldToScreenPoint(Marker(mx, my - 1), screen).Y + 40f, $"row {my} below row {my - 1}");
@@ -96,12 +99,12 @@ public sealed class MapSceneTests : IDisposable
             }
         }
 
-        // The board's outer corners (cell edges, not centres) stay on screen too.
+        // The board's outer corners (cell edges, not centres) stay clear of the screen's bars too.
         foreach (var corner in (Vector3[])[new(7.5f, 0, 87.5f), new(7.5f, 0, 72.5f), new(-7.5f, 0, 87.5f), new(-7.5f, 0, 72.5f)])
         {
             var p = camera.WorldToScreenPoint(corner, screen);
-            Assert.InRange(p.X, 0f, screen.X);
-            Assert.InRange(p.Y, TopBar - 20f, screen.Y - BottomBar + 20f);
+            Assert.InRange(p.X, LeftButtons, RightButtons);
+            Assert.InRange(p.Y, TopBar, TipLine);
         }
     }
 

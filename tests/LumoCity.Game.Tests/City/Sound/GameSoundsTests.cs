@@ -48,6 +48,7 @@ public sealed class GameSoundsTests : IDisposable
 
         Assert.NotNull(clip);
         Assert.Equal(name, clip.Name);
+        Assert.Equal((GameSounds.SampleRate, 2), (clip.SampleRate, clip.Channels));
         Assert.InRange(clip.Length, minSeconds, maxSeconds);
         var peak = clip.Samples.Max(MathF.Abs);
         var rms = MathF.Sqrt(clip.Samples.Average(s => s * s));
@@ -61,16 +62,36 @@ public sealed class GameSoundsTests : IDisposable
     [InlineData("sea")]
     public void A_loop_joins_its_end_to_its_start_without_a_jump(string name)
     {
-        var samples = Resources.Load<AudioClip>("Sounds/" + name)!.Samples;
+        var clip = Resources.Load<AudioClip>("Sounds/" + name)!;
+        var samples = clip.Samples;
+        var channels = clip.Channels;
 
-        // The step across the seam is no larger than the steps inside the clip.
-        var largestStep = 0f;
-        for (var i = 1; i < samples.Length; i++)
+        // In each channel the step across the seam is no larger than the steps inside the clip.
+        for (var c = 0; c < channels; c++)
         {
-            largestStep = MathF.Max(largestStep, MathF.Abs(samples[i] - samples[i - 1]));
-        }
+            var largestStep = 0f;
+            for (var i = channels + c; i < samples.Length; i += channels)
+            {
+                largestStep = MathF.Max(largestStep, MathF.Abs(samples[i] - samples[i - channels]));
+            }
 
-        Assert.True(MathF.Abs(samples[0] - samples[^1]) <= largestStep, $"seam {MathF.Abs(samples[0] - samples[^1])} vs {largestStep}");
+            var seam = MathF.Abs(samples[c] - samples[samples.Length - channels + c]);
+            Assert.True(seam <= largestStep, $"channel {c}: seam {seam} vs {largestStep}");
+        }
+    }
+
+    [Fact]
+    public void The_music_sounds_in_every_second_and_the_sea_swells_and_calms()
+    {
+        var music = Resources.Load<AudioClip>("Sounds/bgm1")!;
+        var sea = Resources.Load<AudioClip>("Sounds/sea")!;
+
+        var musicLevels = Enumerable.Range(0, (int)music.Length).Select(s => Rms(music, s)).ToList();
+        var seaLevels = Enumerable.Range(0, (int)sea.Length).Select(s => Rms(sea, s)).ToList();
+
+        Assert.True(musicLevels.Min() > 0.05f, $"quietest second of music {musicLevels.Min()}");
+        Assert.True(seaLevels.Max() > 3 * seaLevels.Min(), $"sea between {seaLevels.Min()} and {seaLevels.Max()}");
+        Assert.True(seaLevels.Min() > 0.005f, $"sea falls silent: {seaLevels.Min()}");
     }
 
     [Fact]
@@ -103,6 +124,19 @@ public sealed class GameSoundsTests : IDisposable
         var content = new ContentStore();
         GameSounds.Register(content, prewarmLoops: true);
 
-        Assert.Equal(GameSounds.Render("sea"), content.Load<AudioClip>("Sounds/sea")!.Samples);
+        Assert.Equal(GameSounds.Create("sea").Samples, content.Load<AudioClip>("Sounds/sea")!.Samples);
+    }
+
+    // The level of one second of a clip from `second` on.
+    private static float Rms(AudioClip clip, int second)
+    {
+        var span = clip.Samples.AsSpan(second * clip.SampleRate * clip.Channels, clip.SampleRate * clip.Channels);
+        var sum = 0f;
+        foreach (var s in span)
+        {
+            sum += s * s;
+        }
+
+        return MathF.Sqrt(sum / span.Length);
     }
 }

@@ -1,0 +1,82 @@
+using LumoCity.Platform.Hosting;
+using LumoCity.Platform.Raylib.Native;
+using LumoCity.Platform.Raylib.Text;
+using LumoCity.Platform.Raylib.Ui;
+using LumoCity.Platform.Raylib.Window;
+using LumoCity.Platform.Ui;
+
+namespace LumoCity.Platform.Raylib.Tests.Ui;
+
+/// <summary>The UI tree drawn offscreen in a hidden window: clipping, grey, alpha and rounded corners.</summary>
+public sealed class UiRendererTests : IDisposable
+{
+    private const int W = 1136, H = 640;
+    private readonly string _directory = Directory.CreateTempSubdirectory("lumocity-ui-").FullName;
+    private GameWindow? _window;
+    private Host? _host;
+
+    public void Dispose()
+    {
+        _window?.Dispose();
+        _host?.Dispose();
+        Directory.Delete(_directory, recursive: true);
+    }
+
+    [DisplayFact]
+    public void Clipped_children_grey_images_translucent_graphs_and_round_corners_draw_as_set()
+    {
+        _host = new Host(new HostOptions { DataDirectory = _directory, ScreenWidth = W, ScreenHeight = H });
+        _window = GameWindow.Open(new WindowSettings { Width = 320, Height = 200, Hidden = true, Msaa = false });
+        var ui = _host.Ui;
+        var clip = new UiContainer { ClipChildren = true };
+        clip.SetSize(200, 200);
+        ui.AddChild(clip);
+        clip.AddChild(Graph(150, 150, 100, 100, new UiColor(255, 0, 0)));
+        var green = new UiImage { Picture = UiPicture.FromPixels(2, 2, [.. Enumerable.Repeat<byte[]>([0, 255, 0, 255], 4).SelectMany(p => p)]), Grayed = true };
+        green.SetPosition(300, 0);
+        green.SetSize(100, 100);
+        ui.AddChild(green);
+        var half = Graph(0, 300, 100, 100, UiColor.White);
+        half.Alpha = 0.5f;
+        ui.AddChild(half);
+        var round = Graph(500, 0, 200, 100, new UiColor(0, 0, 255));
+        round.DrawRoundRect(UiColor.Clear, 0, new UiColor(0, 0, 255), 30);
+        ui.AddChild(round);
+
+        var shot = Render(new UiRenderer(ui, _window.Cache, new TextRenderer(_window.Cache, null, null)));
+
+        Assert.Equal((255, 0, 0), (shot[180, 180].R, shot[180, 180].G, shot[180, 180].B));
+        Assert.Equal((0, 0, 0), (shot[220, 220].R, shot[220, 220].G, shot[220, 220].B));
+        var (r, g, b) = shot[350, 50];
+        Assert.True(g > 60 && Math.Abs(r - g) < 3 && Math.Abs(g - b) < 3, $"greyed green drew as {shot[350, 50]}");
+        Assert.InRange(shot[50, 350].R, 120, 135);
+        Assert.Equal(0, shot[502, 2].B);
+        Assert.True(shot[600, 50].B > 250, $"rounded rectangle centre is {shot[600, 50]}");
+    }
+
+    private static UiGraph Graph(float x, float y, float w, float h, UiColor fill)
+    {
+        var graph = new UiGraph();
+        graph.SetPosition(x, y);
+        graph.SetSize(w, h);
+        graph.DrawRect(UiColor.Clear, 0, fill);
+        return graph;
+    }
+
+    // Twice: pictures met in the first pass are made after it and show from the second.
+    private Png Render(UiRenderer renderer)
+    {
+        var target = _window!.Cache.Add(new NativeRenderTarget(W, H));
+        for (var pass = 0; pass < 2; pass++)
+        {
+            RL.BeginTextureMode(target.Target);
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            renderer.Draw(W, H);
+            RL.EndTextureMode();
+        }
+
+        var pixels = target.ReadPixels();
+        _window.Cache.Release(target);
+        return Png.FromPixels(W, H, pixels);
+    }
+}
