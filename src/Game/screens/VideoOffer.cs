@@ -2,9 +2,9 @@ namespace VellModel.LumoCity;
 
 /// <summary>
 /// The video offers' dialog and their claim on the rewarded video. One offer at a time holds the
-/// claim: it takes it when its dialog opens, gives it back when the player declines or the dialog
-/// does not open, and loses it to the next offer that opens, so a video that was closed early or
-/// never rewarded leaves nothing behind. A reward grants the holder's item once and ends its claim.
+/// claim: it takes it when its dialog opens, gives it back when the player declines, and loses it
+/// to the next offer that opens, so a video that was closed early or never rewarded leaves nothing
+/// behind. A reward grants the holder's item once and ends its claim.
 /// </summary>
 public static class VideoOffer
 {
@@ -15,16 +15,17 @@ public static class VideoOffer
     /// <summary>The reward handler of the offer that holds the claim, or null.</summary>
     public static EventHandler<AdRewardEventArgs>? Claim => s_claim;
 
-    /// <summary>Takes the claim for <paramref name="onVideoReward"/>, opens the offer and binds its buttons.</summary>
+    /// <summary>Opens the offer, takes the claim for <paramref name="onVideoReward"/> and binds the offer's buttons.</summary>
     public static void Open(string text, string videoType, EventHandler<AdRewardEventArgs> onVideoReward)
     {
-        Register(onVideoReward);
+        // An offer that cannot open (another is on the screen) leaves the open one its claim.
         var panel = ADPanel.CreateInstance();
         if (!ScreenHelper.Open(panel, Name))
         {
-            Withdraw(onVideoReward);
             return;
         }
+
+        Register(onVideoReward);
 
         if (panel.TxtShow != null)
         {

@@ -118,18 +118,20 @@ public sealed class VideoOfferTests : IDisposable
     }
 
     [Fact]
-    public void An_offer_that_cannot_open_over_another_takes_no_claim()
+    public void An_offer_that_cannot_open_over_another_leaves_the_open_one_its_claim()
     {
         _w.Raise(EventIdType.UndoPanel);
         _w.Raise(EventIdType.ShowRocket);
+        _w.Raise(EventIdType.UndoPanel);
         var first = _w.Opened<ADPanel>(VideoOffer.Name);
         Assert.Equal(UndoEvent.Text, first.TxtShow!.Text);
-        Assert.Null(VideoOffer.Claim);
+        Assert.Contains(_w.Errors, e => e.Contains("ui.Name(" + VideoOffer.Name + ") already exist", StringComparison.Ordinal));
 
         _w.Click(first.BtnYes);
         _w.WatchVideo();
 
-        Assert.Equal((3, 2), (DialogWorld.Info.undoAd, DialogWorld.Info.removeAd));
+        Assert.Equal((2, 2), (DialogWorld.Info.undoAd, DialogWorld.Info.removeAd));
+        Assert.Null(VideoOffer.Claim);
     }
 
     [Fact]
