@@ -18,6 +18,10 @@ public sealed class AppOptions
         ("--headless", "", "run without a window on the manual clock"),
         ("--dump-tree", "", "print the component tree before exiting"),
         ("--data-dir", "DIR", "keep the save file, log and preferences in DIR"),
+        ("--autoplay", "", "let the computer play through real taps (headless: --moves N moves on the manual clock)"),
+        ("--moves", "N", "moves the headless autoplay makes (default 200)"),
+        ("--seed", "S", "seed of the random source for new tiles and the autoplay's choices"),
+        ("--bench-start", "", "print the time from process start to the first frame with the board drawn, then exit"),
         ("--ads", "none|local", "advertisements: local cards with a countdown (default) or none"),
         ("--help", "", "list the options"),
     ];
@@ -46,6 +50,15 @@ public sealed class AppOptions
 
     public string? DataDirectory { get; private set; }
 
+    public bool Autoplay { get; private set; }
+
+    /// <summary>Moves the headless autoplay makes; null for its default.</summary>
+    public int? Moves { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public bool BenchStart { get; private set; }
+
     public bool Help { get; private set; }
 
     /// <summary>The advertisement provider: "local" (default) or "none".</summary>
@@ -70,6 +83,10 @@ public sealed class AppOptions
                 case "--headless": o.Headless = true; break;
                 case "--dump-tree": o.DumpTree = true; break;
                 case "--data-dir": o.DataDirectory = Value(args, ref i); break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--moves": o.Moves = Count(args, ref i); break;
+                case "--seed": o.Seed = Count(args, ref i); break;
+                case "--bench-start": o.BenchStart = true; break;
                 case "--ads": o.Ads = Choice(args, ref i, "none", "local"); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new FormatException($"unknown option '{arg}' (see --help)");

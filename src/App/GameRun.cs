@@ -1,25 +1,61 @@
+using System.Diagnostics;
+using System.Globalization;
+using LumoCity.Platform.Raylib;
 using VellModel;
+using VellModel.Autoplay;
 
 namespace LumoCity.App;
 
-/// <summary>Runs the game itself, headless on the manual clock or in a window.</summary>
+/// <summary>The game's entry for the command line: headless runs, the autoplay, and the game in the window.</summary>
 public static class GameRun
 {
+    /// <summary>Moves of a headless autoplay run when --moves is not given.</summary>
+    public const int DefaultMoves = 200;
+
     /// <summary>Frames of a headless run when no --frames is given: ten seconds of game time.</summary>
     public const int DefaultHeadlessFrames = 600;
 
+    /// <summary>Runs the game for the parsed options and returns the exit code.</summary>
     public static int Run(AppOptions options)
     {
         OvraSDK.Provider = AdProviders.Create(options.Ads);
         if (options.Headless)
         {
-            return GameHost.RunHeadless(options.DataDirectory, options.Frames ?? DefaultHeadlessFrames, options.DumpTree, Console.Out);
+            return options.Autoplay
+                ? AutoplayRun.RunHeadless(options.DataDirectory, options.Moves ?? DefaultMoves, options.Seed ?? 1, Console.Out)
+                : GameHost.RunHeadless(options.DataDirectory, options.Frames ?? DefaultHeadlessFrames, options.DumpTree, Console.Out);
         }
 
-        return WindowRun.Run(options, backend =>
+        return WindowRun.Run(options, backend => Build(backend, options));
+    }
+
+    private static void Build(RaylibBackend backend, AppOptions options)
+    {
+        var host = backend.Host;
+        GameHost.Prepare(host);
+        if (options.Autoplay)
         {
-            GameHost.Prepare(backend.Host);
-            backend.Host.Scenes.LoadScene(GameHost.StartScene);
-        });
+            var player = new Autoplayer(options.Moves ?? int.MaxValue, options.Seed ?? 1);
+            backend.Loop.BeforeFrame += player.BeforeFrame;
+        }
+
+        if (options.BenchStart)
+        {
+            // The frame before this one was drawn with the board: it is the first such frame.
+            var boardSeen = false;
+            backend.Loop.BeforeFrame += () =>
+            {
+                if (boardSeen)
+                {
+                    var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "start: {0:F0} ms from process start to the first frame with the board drawn", elapsed.TotalMilliseconds));
+                    host.RequestQuit();
+                }
+
+                boardSeen = CityHelper.UnitList?[0][0]?.SceneObject?.Transform.Find("floor") != null;
+            };
+        }
+
+        host.Scenes.LoadScene(GameHost.StartScene);
     }
 }

@@ -35,7 +35,6 @@ public static class Engine
 
     public static TweenManager Tweens => Host.Tweens;
     public static UiRoot Ui => Host.Ui;
-
     public static AudioSystem Audio => Host.Audio;
 
     public static PlayerPrefs Prefs => Host.Prefs;

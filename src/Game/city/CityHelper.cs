@@ -107,6 +107,7 @@ public static partial class CityHelper
         GameOver = false;
         TestMode = false;
         s_hisMaxBeforeMerge = 0;
+        ResetScene();
     }
 
     /// <summary>The live game; only valid after <see cref="InitData"/> has loaded it.</summary>

@@ -1,5 +1,6 @@
 using LumoCity.Platform;
 using LumoCity.Platform.Hosting;
+using VellModel.Content;
 
 namespace VellModel;
 
@@ -28,7 +29,9 @@ public static class GameHost
     {
         host.Content.AddDirectory(Path.Combine(AppContext.BaseDirectory, "content"));
         CityContent.Register(host.Content);
+        GameSounds.Register(host.Content);
         host.Scenes.RegisterBehaviourType(nameof(Init), static () => new Init());
+        host.Scenes.RegisterBehaviourType(nameof(Rotate), static () => new Rotate());
         if (logToFile)
         {
             host.Log.OpenFile(Path.Combine(host.Paths.DataDirectory, LogFileName));

@@ -64,12 +64,24 @@ public sealed class Init : Behaviour
         // The tween facility never recycles tweens and always drops those whose target is gone.
         SynchronizationContext.SetSynchronizationContext(OneThreadSynchronizationContext.Instance);
         Engine.Scenes.KeepAcrossLoads(SceneObject);
+
+        // The mirrors of the long-lived components hang under "/Global"; the board scene must not take them.
+        if (Component.Global is { } global)
+        {
+            Engine.Scenes.KeepAcrossLoads(global);
+        }
+
         Game.EventSystem.Add(DLLType.Model, typeof(Init).Assembly);
 
         Game.Scene.AddComponent<TimerComponent>();
+        Game.Scene.AddComponent<PlayerComponent>();
+        Game.Scene.AddComponent<UnitComponent>();
         Game.Scene.AddComponent<LumoPackageComponent>();
         Game.Scene.AddComponent<LumoComponent>();
         Game.Scene.AddComponent<LumoInitComponent>();
+        Game.Scene.AddComponent<SoundComponent>();
+        Game.Scene.AddComponent<UserInputComponent>();
+        Game.Scene.AddComponent<SceneObjectPool<Unit>>();
 
         Game.EventSystem.Run(EventIdType.City);
         OvraSDK.loadVideo();

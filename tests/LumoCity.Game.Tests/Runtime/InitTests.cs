@@ -37,8 +37,14 @@ public sealed class InitTests : IDisposable
 
         Assert.Empty(Errors);
         Assert.Equal(
-            [typeof(TimerComponent), typeof(LumoPackageComponent), typeof(LumoComponent), typeof(LumoInitComponent)],
-            VellModel.Game.Scene.GetComponents().Select(c => c.GetType()));
+            [
+                typeof(TimerComponent), typeof(PlayerComponent), typeof(UnitComponent), typeof(LumoPackageComponent), typeof(LumoComponent),
+                typeof(LumoInitComponent), typeof(SoundComponent), typeof(UserInputComponent), typeof(SceneObjectPool<Unit>),
+            ],
+            VellModel.Game.Scene.GetComponents().Select(c => c.GetType()).Where(t => t != typeof(SceneChangeComponent)));
+
+        // "City" is entering the board scene meanwhile.
+        Assert.NotNull(VellModel.Game.Scene.GetComponent<SceneChangeComponent>());
         Assert.Equal(1, CityProbe.Count);
         Assert.Equal(60, _host.Time.TargetFrameRate);
         Assert.Equal(300, _host.Time.SleepTimeout);

@@ -1,0 +1,53 @@
+using System.Diagnostics;
+using System.Globalization;
+using LumoCity.Platform.Hosting;
+
+namespace VellModel.Autoplay;
+
+/// <summary>Plays a number of moves without a window on the manual clock and reports what happened.</summary>
+public static class AutoplayRun
+{
+    /// <summary>Frames of game time allowed per move before the run gives up.</summary>
+    public const int FramesPerMoveLimit = 3000;
+
+    /// <summary>Runs the game headless and plays <paramref name="moves"/> moves; returns the exit code (1 when a board rule broke or the moves were not made).</summary>
+    public static int RunHeadless(string? dataDirectory, int moves, int seed, TextWriter output)
+    {
+        using var host = GameHost.Create(new HostOptions { DataDirectory = dataDirectory, Clock = new ManualClock(), Seed = seed, LogToConsole = false });
+        var player = new Autoplayer(moves, seed);
+        host.Scenes.LoadScene(GameHost.StartScene);
+        var watch = Stopwatch.StartNew();
+        var frames = 0L;
+        var limit = (long)Math.Max(1, moves) * FramesPerMoveLimit;
+        while (!player.Done && frames < limit)
+        {
+            player.BeforeFrame();
+            host.Step(1 / 60.0);
+            frames++;
+        }
+
+        var seconds = watch.Elapsed.TotalSeconds;
+        host.Quit();
+        Report(player, seconds, frames, output);
+        return player.Violations.Count == 0 && player.MovesMade >= moves ? 0 : 1;
+    }
+
+    /// <summary>Writes the figures of a run: moves per second, games finished and their scores, board rules broken.</summary>
+    public static void Report(Autoplayer player, double seconds, long frames, TextWriter output)
+    {
+        var c = CultureInfo.InvariantCulture;
+        output.WriteLine(string.Format(c, "autoplay: {0} moves in {1:F2} s ({2:F1} moves/s, {3} frames of game time)", player.MovesMade, seconds, player.MovesMade / Math.Max(seconds, 1e-9), frames));
+        output.WriteLine(string.Format(c, "games finished: {0}", player.GamesFinished));
+        for (var i = 0; i < player.Scores.Count; i++)
+        {
+            output.WriteLine(string.Format(c, "  game {0}: score {1:N0}", i + 1, player.Scores[i]));
+        }
+
+        output.WriteLine(string.Format(c, "missed taps: {0}", player.MissedTaps));
+        output.WriteLine(string.Format(c, "board rule violations: {0}", player.Violations.Count));
+        foreach (var line in player.Violations)
+        {
+            output.WriteLine("  " + line);
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace VellModel;
+
+/// <summary>The player of the framework's sample game; the city game keeps it on the scene and never uses it.</summary>
+public sealed class PlayerComponent : Component
+{
+}

@@ -1,0 +1,8 @@
+namespace VellModel;
+
+/// <summary>"City": enters the board scene without waiting for it.</summary>
+[Event(EventIdType.City)]
+public sealed class CityEvent : AEvent
+{
+    public override void Run() => CityHelper.EnterMapAsync("Map").Coroutine();
+}

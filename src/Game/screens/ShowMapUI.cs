@@ -1,0 +1,16 @@
+using VellModel.LumoCity;
+
+namespace VellModel;
+
+/// <summary>"EnterMapFinish": opens the game screen, named before it joins the registry.</summary>
+[Event(EventIdType.EnterMapFinish)]
+public sealed class ShowMapUI : AEvent
+{
+    public override void Run()
+    {
+        var panel = GamePanel.CreateInstance();
+        panel.Name = GamePanel.URL;
+        panel.MakeFullScreen();
+        Game.Scene.GetComponent<LumoComponent>()?.Add(panel, true);
+    }
+}
