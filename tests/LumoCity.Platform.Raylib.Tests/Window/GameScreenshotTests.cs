@@ -15,7 +15,12 @@ public sealed class GameScreenshotTests : IDisposable
     public void A_started_game_shows_a_floor_on_every_cell_and_the_score_in_its_bar()
     {
         var file = Path.Combine(_directory, "game.png");
-        var (code, output, errors) = AppProcess.Run("--screenshot", file, "--frames", "90", "--data-dir", Path.Combine(_directory, "data"));
+        var data = Path.Combine(_directory, "data");
+
+        // A first run opens the help screen over the board; a short headless run makes it a later run.
+        var (first, firstOutput, firstErrors) = AppProcess.Run("--headless", "--frames", "10", "--data-dir", data);
+        Assert.True(first == 0, $"exit {first}: {firstOutput}{firstErrors}");
+        var (code, output, errors) = AppProcess.Run("--screenshot", file, "--frames", "90", "--data-dir", data);
 
         Assert.True(code == 0, $"exit {code}: {output}{errors}");
         var shot = Png.Load(file);
