@@ -56,6 +56,24 @@ public sealed class GalleryPicturesTests : IDisposable
     }
 
     [Fact]
+    public void In_the_window_the_pictures_are_rendered_one_a_frame_after_start_up_and_the_gallery_renders_none_again()
+    {
+        var renderer = new FakeRenderer();
+        _w.World.Host.OffscreenRenderer = renderer;
+
+        _w.Advance(BuildingIconWarmup.StartAfterSeconds - 0.5);
+        Assert.Empty(renderer.Rendered);
+        _w.Advance(0.5 + (10 * DialogWorld.FrameSeconds));
+        Assert.InRange(renderer.Rendered.Count, 9, 12);
+        _w.Advance(1);
+        Assert.Equal(33, renderer.Rendered.Count);
+
+        _w.Raise(EventIdType.ShowBuilding);
+        Assert.Equal(33, renderer.Rendered.Count);
+        Assert.NotNull(_w.Root.Packages.GetPicture(BuildingIcons.Url(33))!.Pixels);
+    }
+
+    [Fact]
     public void A_small_house_is_framed_in_a_larger_box_than_its_own_and_a_tower_in_its_own()
     {
         var renderer = new FakeRenderer();

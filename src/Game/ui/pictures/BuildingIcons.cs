@@ -22,45 +22,53 @@ public static class BuildingIcons
     /// <summary>The smallest side, in world units, of the box a picture frames: small houses stand smaller than towers.</summary>
     public const float MinimumFrame = 1.8f;
 
-    private static readonly ConditionalWeakTable<Host, string> s_rendered = [];
+    private static readonly ConditionalWeakTable<Host, Progress> s_progress = [];
 
     /// <summary>The address of a level's picture ("ui://LumoCity/City_UI_Pic_Building_07"); its silhouette adds "_Mask".</summary>
     public static string Url(int level) => BuildingPictures.Url + level.ToString("00", CultureInfo.InvariantCulture);
 
-    /// <summary>Renders and registers the pictures of levels 1 to 33 the first time it is called for <paramref name="host"/>; false when the host has no offscreen renderer.</summary>
+    /// <summary>Renders and registers the pictures of the levels 1 to 33 not rendered yet for <paramref name="host"/>; false when the host has no offscreen renderer.</summary>
     public static bool EnsureRendered(Host host)
+    {
+        if (host.OffscreenRenderer == null)
+        {
+            return false;
+        }
+
+        while (RenderNext(host))
+        {
+        }
+
+        return true;
+    }
+
+    /// <summary>Renders the next level's picture for <paramref name="host"/>; false when there is no renderer or every level is done.</summary>
+    public static bool RenderNext(Host host)
     {
         if (host.OffscreenRenderer is not { } renderer)
         {
             return false;
         }
 
-        if (s_rendered.TryGetValue(host, out _))
+        var progress = s_progress.GetOrCreateValue(host);
+        if (progress.Next > CityBuildingSizes.MaxLevel)
         {
-            return true;
+            return false;
         }
 
-        var watch = Stopwatch.StartNew();
-        var count = 0;
-        for (var level = 1; level <= CityBuildingSizes.MaxLevel; level++)
+        var level = progress.Next++;
+        var started = Stopwatch.GetTimestamp();
+        if (Render(host, renderer, level))
         {
-            // Level 1's template is its first look.
-            var template = host.Content.Load<SceneObject>(CityContent.CityMapPath + "Building_" + level.ToString(CultureInfo.InvariantCulture));
-            if (template == null
-                || !renderer.TryRender(template, Size, Size, Color.Clear, Frame(template), out var pixels)
-                || pixels.Length != Size * Size * 4)
-            {
-                continue;
-            }
-
-            host.Ui.Packages.RegisterPicture(Url(level), UiPicture.FromPixels(Size, Size, pixels));
-            host.Ui.Packages.RegisterPicture(Url(level) + BuildingPictures.MaskSuffix, Silhouette(Size, Size, pixels));
-            count++;
+            progress.Count++;
         }
 
-        var message = string.Format(CultureInfo.InvariantCulture, "gallery: {0} building pictures rendered from the templates in {1:F0} ms", count, watch.Elapsed.TotalMilliseconds);
-        s_rendered.AddOrUpdate(host, message);
-        host.Log.Info(message);
+        progress.Elapsed += Stopwatch.GetElapsedTime(started);
+        if (progress.Next > CityBuildingSizes.MaxLevel)
+        {
+            host.Log.Info(string.Format(CultureInfo.InvariantCulture, "gallery: {0} building pictures rendered from the templates in {1:F0} ms", progress.Count, progress.Elapsed.TotalMilliseconds));
+        }
+
         return true;
     }
 
@@ -104,6 +112,22 @@ public static class BuildingIcons
         return new Bounds(foot + ((b.Min - foot) * grow), foot + ((b.Max - foot) * grow));
     }
 
+    // Level 1's template is its first look. A level that cannot be rendered keeps its drawn pictures.
+    private static bool Render(Host host, IOffscreenRenderer renderer, int level)
+    {
+        var template = host.Content.Load<SceneObject>(CityContent.CityMapPath + "Building_" + level.ToString(CultureInfo.InvariantCulture));
+        if (template == null
+            || !renderer.TryRender(template, Size, Size, Color.Clear, Frame(template), out var pixels)
+            || pixels.Length != Size * Size * 4)
+        {
+            return false;
+        }
+
+        host.Ui.Packages.RegisterPicture(Url(level), UiPicture.FromPixels(Size, Size, pixels));
+        host.Ui.Packages.RegisterPicture(Url(level) + BuildingPictures.MaskSuffix, Silhouette(Size, Size, pixels));
+        return true;
+    }
+
     private static void Collect(Transform t, ref Bounds? box)
     {
         if (!t.SceneObject.ActiveSelf)
@@ -121,5 +145,14 @@ public static class BuildingIcons
         {
             Collect(child, ref box);
         }
+    }
+
+    private sealed class Progress
+    {
+        public int Next { get; set; } = 1;
+
+        public int Count { get; set; }
+
+        public TimeSpan Elapsed { get; set; }
     }
 }
