@@ -30,6 +30,8 @@ public sealed class RaylibBackend : IDisposable
         Loop.AfterFrame += Text.Flush;
         Scene = new SceneRenderer(host, window.Cache);
         Loop.AddLayer(Scene);
+        Pictures = new TemplateRenderer(Scene, window.Cache, host.Scenes);
+        host.OffscreenRenderer = Pictures;
         Ui = new UiRenderer(host.Ui, window.Cache, Text);
         Loop.AddLayer(Ui);
         _previousMeasurer = UiTextMeasurer.Current;
@@ -49,6 +51,9 @@ public sealed class RaylibBackend : IDisposable
 
     /// <summary>The 3D layer: the host's scene graph through its main camera.</summary>
     public SceneRenderer Scene { get; }
+
+    /// <summary>Pictures rendered from templates, set as the host's offscreen renderer while the window is open.</summary>
+    public TemplateRenderer Pictures { get; }
 
     /// <summary>The UI layer, drawn over the scene.</summary>
     public UiRenderer Ui { get; }
@@ -89,6 +94,11 @@ public sealed class RaylibBackend : IDisposable
         if (Host.Audio.Device is RaylibAudioDevice)
         {
             Host.Audio.UseDevice(new NullAudioDevice());
+        }
+
+        if (Host.OffscreenRenderer == Pictures)
+        {
+            Host.OffscreenRenderer = null;
         }
 
         if (UiTextMeasurer.Current is UiTextMeasure)

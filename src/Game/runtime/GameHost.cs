@@ -24,12 +24,13 @@ public static class GameHost
         return host;
     }
 
-    /// <summary>Registers the game's content (files and the board's generated templates) and behaviours with an existing host.</summary>
+    /// <summary>Registers the game's content (files and the board's generated templates), behaviours and the warm-up of the gallery pictures with an existing host.</summary>
     public static void Prepare(Host host, bool logToFile = true)
     {
         host.Content.AddDirectory(Path.Combine(AppContext.BaseDirectory, "content"));
         CityContent.Register(host.Content);
         GameSounds.Register(host.Content);
+        host.AddService(new BuildingIconWarmup(host));
         host.Scenes.RegisterBehaviourType(nameof(Init), static () => new Init());
         host.Scenes.RegisterBehaviourType(nameof(Rotate), static () => new Rotate());
         if (logToFile)

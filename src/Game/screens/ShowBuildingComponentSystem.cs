@@ -1,4 +1,5 @@
 using System.Globalization;
+using LumoCity.Platform;
 using LumoCity.Platform.Ui;
 
 namespace VellModel.LumoCity;
@@ -7,8 +8,8 @@ namespace VellModel.LumoCity;
 [ObjectSystem]
 public sealed class ShowBuildingComponentStartSystem : StartSystem<BuildingPanel>
 {
-    public const string PictureUrl = ScreenHelper.UrlPrefix + "City_UI_Pic_Building_";
-    public const string MaskSuffix = "_Mask";
+    public const string PictureUrl = BuildingPictures.Url;
+    public const string MaskSuffix = BuildingPictures.MaskSuffix;
 
     /// <summary>Rockets awarded by a new record level, by level; built by the first gallery and kept.</summary>
     public static Dictionary<int, int>? addRoDic;
@@ -16,6 +17,9 @@ public sealed class ShowBuildingComponentStartSystem : StartSystem<BuildingPanel
     public override void Start(BuildingPanel self)
     {
         addRoDic ??= BuildRocketTable();
+
+        // In the window the pictures are rendered from the templates at the first opening.
+        BuildingIcons.EnsureRendered(Engine.Host);
         var cells = CollectCells(self);
         for (var i = 0; i < cells.Count; i++)
         {

@@ -64,24 +64,28 @@ public sealed partial class SceneRenderer : IFrameLayer
         DrawCollected(camera, width, height);
     }
 
-    /// <summary>Draws only <paramref name="root"/> and its descendants through <paramref name="camera"/> into an offscreen target.</summary>
-    public void DrawTo(NativeRenderTarget target, Camera camera, SceneObject root, PColor background)
+    /// <summary>
+    /// Draws only <paramref name="root"/> and its descendants through <paramref name="camera"/> into an
+    /// offscreen target, lit by <paramref name="light"/> when given, else by the first light under the root.
+    /// </summary>
+    public void DrawTo(NativeRenderTarget target, Camera camera, SceneObject root, PColor background, Light? light = null)
     {
         RL.BeginTextureMode(target.Target);
         RL.ClearBackground(ToRaylib(background));
         _single[0] = root;
         Collect(_single);
+        _light = light ?? _light;
         DrawCollected(camera, target.Width, target.Height);
         RL.EndTextureMode();
     }
 
     /// <summary>Draws <paramref name="root"/> offscreen into a target of its own and returns the pixels (RGBA, top row first).</summary>
-    public byte[] RenderToPixels(NativeCache cache, SceneObject root, Camera camera, int width, int height, PColor background)
+    public byte[] RenderToPixels(NativeCache cache, SceneObject root, Camera camera, int width, int height, PColor background, Light? light = null)
     {
         var target = cache.Add(new NativeRenderTarget(width, height));
         try
         {
-            DrawTo(target, camera, root, background);
+            DrawTo(target, camera, root, background, light);
             return target.ReadPixels();
         }
         finally

@@ -2,6 +2,7 @@ using LumoCity.Platform.Audio;
 using LumoCity.Platform.Content;
 using LumoCity.Platform.Input;
 using LumoCity.Platform.Logging;
+using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Scenes;
 using LumoCity.Platform.Storage;
 using LumoCity.Platform.Tweening;
@@ -74,6 +75,9 @@ public sealed class Host : IDisposable
     public UiRoot Ui { get; }
     /// <summary>Audio sources and the sound device; a silent device until the backend sets one.</summary>
     public AudioSystem Audio { get; }
+
+    /// <summary>Renders scene objects into pictures; set by a window backend, null headless.</summary>
+    public IOffscreenRenderer? OffscreenRenderer { get; set; }
 
     /// <summary>Player preferences in the config directory, read on first use and saved at quit.</summary>
     public PlayerPrefs Prefs => _prefs ??= new PlayerPrefs(Path.Combine(Paths.ConfigDirectory, PlayerPrefs.FileName), Log);

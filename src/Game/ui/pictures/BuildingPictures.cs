@@ -10,8 +10,18 @@ namespace VellModel;
 /// </summary>
 internal static class BuildingPictures
 {
-    private const int Size = 160;
-    private static readonly UiColor s_silhouette = new(43, 58, 85, 210);
+    /// <summary>The side of each picture in picture units.</summary>
+    public const int Size = 160;
+
+    /// <summary>The picture addresses before the two-digit level.</summary>
+    public const string Url = "ui://LumoCity/" + Name;
+
+    public const string MaskSuffix = "_Mask";
+
+    /// <summary>The flat colour of a locked building's silhouette.</summary>
+    public static readonly UiColor Silhouette = new(43, 58, 85, 210);
+
+    private const string Name = "City_UI_Pic_Building_";
     private static readonly UiColor[] s_walls =
     [
         UiColor.Parse("#FFE3B3"), UiColor.Parse("#CDE8FF"), UiColor.Parse("#D4F2D0"), UiColor.Parse("#FFD1CC"), UiColor.Parse("#E6DDFF"),
@@ -21,18 +31,18 @@ internal static class BuildingPictures
     {
         for (var level = 1; level <= 33; level++)
         {
-            var name = "City_UI_Pic_Building_" + level.ToString("00", CultureInfo.InvariantCulture);
+            var name = Name + level.ToString("00", CultureInfo.InvariantCulture);
             yield return (name, Draw(level, locked: false));
-            yield return (name + "_Mask", Draw(level, locked: true));
+            yield return (name + MaskSuffix, Draw(level, locked: true));
         }
     }
 
     private static UiPicture Draw(int level, bool locked)
     {
         var k = new PictureKit().Ellipse(14, 142, 132, 14, Shade);
-        var wall = locked ? s_silhouette : s_walls[level % s_walls.Length];
-        var accent = locked ? s_silhouette : level <= 10 ? Coral : level <= 20 ? Sky : level <= 30 ? Leaf : Sun;
-        var window = locked ? s_silhouette : SkyDark;
+        var wall = locked ? Silhouette : s_walls[level % s_walls.Length];
+        var accent = locked ? Silhouette : level <= 10 ? Coral : level <= 20 ? Sky : level <= 30 ? Leaf : Sun;
+        var window = locked ? Silhouette : SkyDark;
         var line = locked ? UiColor.Clear : Ink;
         var height = 30 + (level * 3.5f);
         var width = level <= 10 ? 52 + (level * 3) : level <= 20 ? 70 : 58;
@@ -51,7 +61,7 @@ internal static class BuildingPictures
         if (level <= 10)
         {
             k.Polygon(accent, line, 3, x - 8, top + 4, Size / 2f, top - 22 - level, x + width + 8, top + 4);
-            k.Rect((Size / 2f) - 8, 126, 16, 22, locked ? s_silhouette : SkyDark, 3);
+            k.Rect((Size / 2f) - 8, 126, 16, 22, locked ? Silhouette : SkyDark, 3);
         }
         else
         {
@@ -60,13 +70,13 @@ internal static class BuildingPictures
 
         if (level > 20)
         {
-            k.Line(line.IsClear ? s_silhouette : Ink, 3, Size / 2f, top - 8, Size / 2f, top - 30);
+            k.Line(line.IsClear ? Silhouette : Ink, 3, Size / 2f, top - 8, Size / 2f, top - 30);
         }
 
         if (level > 30)
         {
             k.Polygon(accent, line, 2, (Size / 2f) - 12, top - 8, Size / 2f, top - 40, (Size / 2f) + 12, top - 8);
-            k.Star(Size / 2f, top - 44, 8, 3.5f, locked ? s_silhouette : Sun, line, 1.5f);
+            k.Star(Size / 2f, top - 44, 8, 3.5f, locked ? Silhouette : Sun, line, 1.5f);
         }
 
         if (!locked)
