@@ -38,7 +38,9 @@ public static class Program
                 return 2;
             }
 
-            return WindowRun.Run(options, scenario.Build);
+            return options.Headless
+                ? HeadlessDemo.Run(options, scenario)
+                : WindowRun.Run(options, backend => scenario.Build(backend.Host, backend));
         }
 
         if (GameRunner is { } runner)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Raylib;
 using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Scenes;
@@ -12,9 +13,9 @@ public sealed class BenchScenario : IScenario
 
     public string Description => "1,000 lit boxes, 200 particles and a full-screen UI of 100 objects";
 
-    public void Build(RaylibBackend backend)
+    public void Build(Host host, RaylibBackend? backend)
     {
-        var graph = backend.Host.Scenes;
+        var graph = host.Scenes;
         var cameraObject = new SceneObject("Camera", graph) { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0, 28, -34);
         cameraObject.Transform.LookAt(Vector3.Zero);
@@ -43,7 +44,7 @@ public sealed class BenchScenario : IScenario
         burst.Duration = 1f;
         burst.LifetimeMin = burst.LifetimeMax = 1.25f;
         burst.MaxParticles = 200;
-        BenchUi.Add(backend.Host.Ui);
+        BenchUi.Add(host.Ui);
     }
 
     private sealed class Spinner : Platform.Hosting.Behaviour

@@ -1,3 +1,4 @@
+using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Raylib;
 
 namespace LumoCity.App.Scenarios;
@@ -9,7 +10,7 @@ public sealed class EmptyScenario : IScenario
 
     public string Description => "an empty window";
 
-    public void Build(RaylibBackend backend)
+    public void Build(Host host, RaylibBackend? backend)
     {
     }
 }

@@ -1,3 +1,4 @@
+using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Raylib;
 
 namespace LumoCity.App.Scenarios;
@@ -9,6 +10,9 @@ public interface IScenario
 
     string Description { get; }
 
-    /// <summary>Builds the scenario's objects on the backend's host before the first frame.</summary>
-    void Build(RaylibBackend backend);
+    /// <summary>
+    /// Builds the scenario's objects on the host before the first frame; <paramref name="backend"/> is
+    /// null when the scenario runs headless, so drawing-only extras are left out.
+    /// </summary>
+    void Build(Host host, RaylibBackend? backend);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LumoCity.Platform.Audio;
 using LumoCity.Platform.Audio.Synthesis;
+using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Raylib;
 using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Scenes;
@@ -44,9 +45,8 @@ public sealed class PlatformScenario : IScenario
         return camera;
     }
 
-    public void Build(RaylibBackend backend)
+    public void Build(Host host, RaylibBackend? backend)
     {
-        var host = backend.Host;
         var graph = host.Scenes;
         AddCamera(graph);
         var sun = new SceneObject("Sun", graph);

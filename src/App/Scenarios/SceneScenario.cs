@@ -1,4 +1,5 @@
 using System.Numerics;
+using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Raylib;
 using LumoCity.Platform.Raylib.Window;
 using LumoCity.Platform.Rendering;
@@ -13,9 +14,9 @@ public sealed class SceneScenario : IScenario
 
     public string Description => "lit boxes with projection markers";
 
-    public void Build(RaylibBackend backend)
+    public void Build(Host host, RaylibBackend? backend)
     {
-        var graph = backend.Host.Scenes;
+        var graph = host.Scenes;
         var cameraObject = new SceneObject("Camera", graph) { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0, 6, -10);
         cameraObject.Transform.LookAt(Vector3.Zero);
@@ -39,7 +40,7 @@ public sealed class SceneScenario : IScenario
             boxes.Add(box);
         }
 
-        backend.Loop.AddLayer(new Markers(camera, boxes));
+        backend?.Loop.AddLayer(new Markers(camera, boxes));
     }
 
     private sealed class Markers(Camera camera, List<SceneObject> boxes) : IFrameLayer

@@ -1,3 +1,4 @@
+using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Raylib;
 using LumoCity.Platform.Raylib.Text;
 using LumoCity.Platform.Raylib.Window;
@@ -12,7 +13,7 @@ public sealed class TextScenario : IScenario
 
     public string Description => "text sizes, alignment and wrapping";
 
-    public void Build(RaylibBackend backend) => backend.Loop.AddLayer(new Layer(backend.Text));
+    public void Build(Host host, RaylibBackend? backend) => backend?.Loop.AddLayer(new Layer(backend.Text));
 
     private sealed class Layer(TextRenderer text) : IFrameLayer
     {
