@@ -13,7 +13,10 @@ internal sealed class QuadBatcher : IQuadSink
     private readonly List<Item> _items = [];
     private readonly List<DrawState> _states = [];
     private readonly Dictionary<DrawState, int> _stateIds = [];
+    private const int MaxReordered = 1500;
     private Footprint[] _footprints = new Footprint[256];
+    private int _maxDepth;
+    private bool _ownDepth;
     private readonly List<int> _order = [];
     private readonly Comparison<int> _compare;
     private int _state = -1;
@@ -56,6 +59,17 @@ internal sealed class QuadBatcher : IQuadSink
         var depth = 0;
         var count = _items.Count;
         var prints = _footprints;
+        if (count >= MaxReordered)
+        {
+            // Past this many quads the overlap scan costs more than it saves: keep the order as drawn,
+            // each new key on a depth of its own above everything so far.
+            ref readonly var last = ref prints[count - 1];
+            var joinLast = _ownDepth && last.Texture == id && last.State == _state;
+            depth = joinLast ? last.Depth : _maxDepth + 1;
+            _ownDepth = true;
+            count = 0;
+        }
+
         for (var i = 0; i < count; i++)
         {
             ref readonly var f = ref prints[i];
@@ -69,12 +83,13 @@ internal sealed class QuadBatcher : IQuadSink
             }
         }
 
-        if (count == prints.Length)
+        if (_items.Count == prints.Length)
         {
-            Array.Resize(ref _footprints, count * 2);
+            Array.Resize(ref _footprints, prints.Length * 2);
         }
 
-        _footprints[count] = new Footprint(x0, y0, x1, y1, depth, id, _state);
+        _maxDepth = Math.Max(_maxDepth, depth);
+        _footprints[_items.Count] = new Footprint(x0, y0, x1, y1, depth, id, _state);
         _items.Add(new Item(texture, source, dest, tint, _state, depth));
     }
 
@@ -155,6 +170,8 @@ internal sealed class QuadBatcher : IQuadSink
         _states.Clear();
         _stateIds.Clear();
         _state = -1;
+        _maxDepth = 0;
+        _ownDepth = false;
     }
 
     private int Compare(int a, int b)

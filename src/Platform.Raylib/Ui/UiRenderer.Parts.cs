@@ -104,6 +104,26 @@ public sealed partial class UiRenderer
         }
     }
 
+    // A thin bar after the last character of a single-line input, where typed text lands.
+    private void DrawCaret(string text, Rectangle rect, float size, TextAlign align, VerticalAlign vertical, Color color)
+    {
+        var extent = _text.Measure(text, size);
+        var height = TextRenderer.LineHeight(size);
+        var x = align switch
+        {
+            TextAlign.Center => rect.X + ((rect.Width + extent.X) / 2),
+            TextAlign.Right => rect.X + rect.Width,
+            _ => rect.X + extent.X,
+        };
+        var y = vertical switch
+        {
+            VerticalAlign.Middle => rect.Y + ((rect.Height - height) / 2),
+            VerticalAlign.Bottom => rect.Y + rect.Height - height,
+            _ => rect.Y,
+        };
+        _batch.Quad(RL.GetShapesTexture(), RL.GetShapesTextureRectangle(), new Rectangle(x + 1, y + (height * 0.1f), MathF.Max(1, size / 16), height * 0.8f), color);
+    }
+
     // A rectangle and its inner stroke as quads of the shapes texture.
     private void PlainRect(Rectangle r, Color fill, Color line, float t)
     {
@@ -169,6 +189,10 @@ public sealed partial class UiRenderer
 
         var main = UiColors.Apply(color, alpha, grayed);
         _text.Draw(text, rect, size, main, align, vertical, wrap);
+        if (field is UiTextInput focused && _root.Focus == focused && (long)(RL.GetTime() * 2) % 2 == 0)
+        {
+            DrawCaret(focused.Text, rect, size, align, vertical, UiColors.Apply(field.Color, alpha, grayed));
+        }
         if (field.Bold)
         {
             var shift = MathF.Max(1, size / 28);

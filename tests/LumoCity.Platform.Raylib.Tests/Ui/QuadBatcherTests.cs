@@ -57,6 +57,20 @@ public sealed class QuadBatcherTests
         Assert.Equal([0, 1, 2], batch.DrawOrder());
     }
 
+    [Fact]
+    public void Past_the_reorder_limit_quads_keep_the_order_they_came_in()
+    {
+        var batch = new QuadBatcher();
+        var textures = new[] { s_shapes, s_font, s_picture };
+        for (var i = 0; i < 2000; i++)
+        {
+            // Everything on one spot, textures cycling: no two neighbours may swap.
+            batch.Quad(textures[(i / 2) % 3], default, Rect(0, 0, 10, 10), Color.White);
+        }
+
+        Assert.Equal(Enumerable.Range(0, 2000), batch.DrawOrder());
+    }
+
     private static Rectangle Rect(float x, float y, float w, float h) => new(x, y, w, h);
 
     private static uint TextureOf(int index) => (index % 3) switch { 0 => 1u, 1 => 3u, _ => 2u };
