@@ -137,6 +137,29 @@ public sealed class BoardAnimationTests : IDisposable
     }
 
     [Fact]
+    public void Three_level_steps_play_the_growth_clip_at_rising_pitches()
+    {
+        // Six level-1 tiles of type 0 around (1,1): 6 points reach level 4 in three steps.
+        Start("0.1 0.1 1.1 2.1 1.1", "0.1 0.1 0.1 1.1 2.1", "1.1 0.1 2.1 3.1 1.1", "2.1 1.1 3.1 2.1 3.1", "3.1 2.1 1.1 3.1 2.1");
+        var tapped = GameWorld.Cell(1, 1);
+        var pitches = new List<float>();
+
+        // The farthest member, (0,0), is three cells from the tapped tile: the first step comes at
+        // 3 × 0.08 + 0.01, each growth 0.02 after its step, the steps 0.53 apart.
+        TapAndStepTo(tapped, 0.25);
+        for (var step = 0; step < 3; step++)
+        {
+            StepTo(0.25 + (step * CityHelper.GrowthSeconds) + 0.025);
+            var source = SoundComponent.Instance!.GetAudioSource("level1")!;
+            Assert.True(source.IsPlaying);
+            pitches.Add(source.Pitch);
+        }
+
+        Assert.Equal([1.2f, 1.4f, 1.6f], pitches.Select(p => MathF.Round(p, 2)));
+        Assert.Equal(4, tapped.population);
+    }
+
+    [Fact]
     public void A_rocket_lifts_off_flies_in_0_3_s_hits_shakes_the_camera_and_the_cell_refills()
     {
         Start("0.1 1.1 0.1 1.1 0.1", "1.1 0.1 1.1 0.1 1.1", "0.1 1.1 2.1 1.1 0.1", "1.1 0.1 1.1 0.1 1.1", "0.1 1.1 0.1 1.1 0.1");
