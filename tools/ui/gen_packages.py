@@ -93,7 +93,7 @@ def ad_panel():
             image("n17", [x, y], [560, 320], "panel_bg"),
             image("videoBadge", [x + 236, y - 44], [88, 88], "btn_round_leaf", touchable=False),
             image("videoIcon", [x + 252, y - 30], [56, 56], "g_video", touchable=False),
-            text("TxtShow", [x + 30, y + 52], [500, 140], "", 30, wrap=True, bold=True),
+            text("TxtShow", [x + 30, y + 52], [500, 140], "", 28, wrap=True, bold=True),  # the offer's question fits one line
             comp("BtnYes", "BtnAD", [x + 30, y + 214]),
             comp("BtnNo", "BtnBlue", [x + 310, y + 214]),
         ], "n21"),
@@ -127,21 +127,27 @@ def pages_panel(name, title, w, h, list_size, pages, page_text):
 
 def intro_panel():
     rules = [
-        "点击相连的同色地块，它们会合到你点的那一块，升一级。",
-        "10 级的地块变成白色；两块白色相连，确认后合成建筑。",
-        "火箭可以摧毁一块地块；撤销可以收回上一步。",
+        "点击两块或更多相连的同色地块，它们会滑到你点的那一块，按点数升级，空出的格子由上方落下的新地块补满。"
+        "每走一步年份加一年；全城地块的人口之和就是你的得分。",
+        "地块升到 10 级就变成白色，不再升级。两块或更多相连的白色地块，确认后合成一座建筑，"
+        "白色越多建筑越高级，最高 33 级；建筑不再合并。创下新的最高等级会奖励火箭。",
+        "点一块孤立的地块或建筑，可以发射火箭把它摧毁；撤销按钮收回上一次合并。"
+        "没有可合并的地块又没有火箭时，游戏结束。每局还可以看视频换火箭和撤销，次数有限。",
     ]
     pages = [{"src": "PageItem", "name": "page%d" % i, "icon": "intro_%d" % (i + 1), "title": rule} for i, rule in enumerate(rules)]
     return pages_panel("IntroPanel", "玩法", 700, 460, (560, 320), pages, "1/3")
 
 
 def building_intro(n, count, cols):
-    cell_w, cell_h, gap = 140, 210, 12
+    # Pages of two rows show their cards at a smaller scale so both rows fit the list.
     rows = (count + cols - 1) // cols
+    scale = 0.72 if rows > 1 else 1.0
+    cell_w, cell_h, gap = 140 * scale, 300 * scale, 12
     total_w = cols * cell_w + (cols - 1) * gap
-    total_h = rows * cell_h + (rows - 1) * 20
-    x0, y0 = (900 - total_w) // 2, (440 - total_h) // 2
-    children = [comp("Item%d" % i, "BuildingIntroBG", [x0 + (i % cols) * (cell_w + gap), y0 + (i // cols) * (cell_h + 20)])
+    total_h = rows * cell_h + (rows - 1) * 8
+    x0, y0 = (900 - total_w) / 2, (440 - total_h) / 2
+    extra = {"scale": [scale, scale]} if scale != 1.0 else {}
+    children = [comp("Item%d" % i, "BuildingIntroBG", [round(x0 + (i % cols) * (cell_w + gap)), round(y0 + (i // cols) * (cell_h + 8))], **extra)
                 for i in range(count)]
     return item("BuildingIntro%d" % n, [900, 440], children, kind="label", opaque=False)
 

@@ -80,14 +80,16 @@ def badges():
             image("n33", [6, -2], [28, 28], "g_rocket"),
             text("title", [30, 0], [66, 26], "", 20, color=WHITE, bold=True),
         ], kind="label", title="x1"),
-        item("BuildingIntroBG", [140, 210], [
-            image("n28", [0, 0], [140, 210], "card"),
-            text("levelTxt", [0, 4], [140, 28], "Level 1", 20, bold=True),
-            loader("icon", [10, 34], [120, 110], valign="bottom"),
-            image("mask", [10, 34], [120, 110], "lock_cover"),
-            comp("rocket", "RocketItem", [20, 150]),
-            comp("building", "BuildingItem", [20, 178]),
-        ], clip=True),
+        # A tall card: the picture sits lower without badges (levels 1 to 16) and higher for the
+        # landmarks of levels 21 to 32, so it keeps 116 units of room above the badges.
+        item("BuildingIntroBG", [140, 300], [
+            image("n28", [0, 0], [140, 300], "card"),
+            text("levelTxt", [0, 6], [140, 28], "Level 1", 20, bold=True),
+            loader("icon", [10, 114], [120, 116], valign="bottom"),
+            image("mask", [10, 114], [120, 116], "lock_cover"),
+            comp("rocket", "RocketItem", [20, 236]),
+            comp("building", "BuildingItem", [20, 266]),
+        ]),
         item("MetalItem", [360, 260], [
             loader("rankIcon", [0, 0], [360, 220], "City_UI_Pic_LvUp_1"),
             text("txtLevel", [120, 64], [120, 96], "10", 54, bold=True),
@@ -95,8 +97,8 @@ def badges():
             hud_text("caption", [0, 218], [360, 42], "新纪录！", 32, color="#FFE066"),
         ], opaque=False),
         item("PageItem", [560, 300], [
-            loader("icon", [0, 0], [560, 240]),
-            text("title", [0, 240], [560, 60], "", 24, wrap=True),
+            loader("icon", [0, 0], [560, 170]),
+            text("title", [10, 176], [540, 124], "", 22, valign="top", wrap=True),
         ], kind="label", opaque=False),
         item("RankItem", [620, 64], [
             graph("n29", [0, 0], [620, 64], WHITE, radius=16, line="#A9B4C2", lineWidth=2),

@@ -25,10 +25,16 @@ public static class TextLayout
         while (i < text.Length)
         {
             var (codepoint, units) = Decode(text, i);
-            if (codepoint == '\n')
+            if (codepoint is '\n' or '\r')
             {
+                // A carriage return breaks the line like a line feed; "\r\n" is one break.
                 lines.Add(new TextLine(lineStart, i - lineStart, width));
                 i += units;
+                if (codepoint == '\r' && i < text.Length && text[i] == '\n')
+                {
+                    i++;
+                }
+
                 lineStart = i;
                 width = 0;
                 breakAt = -1;

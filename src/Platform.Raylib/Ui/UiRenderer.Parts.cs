@@ -41,6 +41,8 @@ public sealed partial class UiRenderer
     {
         if (image.Picture is not { } picture)
         {
+            // Without a picture an image is a plain fill of its colour.
+            _batch.Quad(RL.GetShapesTexture(), RL.GetShapesTextureRectangle(), rect, UiColors.Apply(image.Color, alpha, grayed));
             return;
         }
 

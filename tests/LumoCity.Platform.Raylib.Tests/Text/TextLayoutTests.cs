@@ -16,6 +16,8 @@ public sealed class TextLayoutTests
         { "人口12345", 40, true, ["人口", "1234", "5"] },
         { "abcdefgh", 35, true, ["abc", "def", "gh"] },
         { "a\nb\n\nc", 100, false, ["a", "b", "", "c"] },
+        { "看视频\r获得火箭", 100, false, ["看视频", "获得火箭"] },
+        { "a\r\nb\rc", 100, false, ["a", "b", "c"] },
         { "a very long line", 20, false, ["a very long line"] },
         { "", 100, true, [""] },
     };

@@ -1,0 +1,90 @@
+namespace VellModel.LumoCity;
+
+/// <summary>The shop: two item buttons that only log, and an undo step granted at once while the game's allowance lasts.</summary>
+[Event(EventIdType.PayPanel)]
+public sealed class PayPanelEvent : AEvent
+{
+    public const string Name = ScreenHelper.UrlPrefix + PayPanel.UIResName;
+
+    public override void Run()
+    {
+        var panel = PayPanel.CreateInstance();
+        if (!ScreenHelper.Open(panel, Name, ScreenHelper.TopSortingOrder))
+        {
+            return;
+        }
+
+        var openUndo = Init.openUndo;
+        SetVisible(panel.btn1, openUndo);
+        SetVisible(panel.btn2, openUndo);
+        if (!openUndo && panel.btn0?.GObject is { } first && panel.btn1?.GObject is { } second)
+        {
+            first.Y = second.Y;
+        }
+
+        ScreenHelper.PlayOkSound();
+        panel.btnGou?.GObject?.OnClick.Add(() =>
+        {
+            ScreenHelper.Close(Name);
+            CityHelper.CheckOver();
+        });
+        panel.btn0?.GObject?.OnClick.Add(() =>
+        {
+            ScreenHelper.PlayOkSound();
+            Log.Info("city.item1");
+            ScreenHelper.Close(Name);
+        });
+        panel.btn1?.GObject?.OnClick.Add(() =>
+        {
+            ScreenHelper.PlayOkSound();
+            Log.Info("city.item2");
+            ScreenHelper.Close(Name);
+        });
+        ShowUndoAllowance(panel);
+        panel.btn2?.GObject?.OnClick.Add(() =>
+        {
+            AfterRewardVideo();
+            ScreenHelper.PlayOkSound();
+        });
+    }
+
+    /// <summary>One undo step from the open shop: the allowance shrinks, the button follows it, the step is held, saved and shown.</summary>
+    public static void AfterRewardVideo()
+    {
+        if (CityHelper.gameInfo is not { } info)
+        {
+            return;
+        }
+
+        info.undoAd -= 1;
+        // The registered node is the dialog itself; wrapping its object as toolkit-owned would keep
+        // the object alive after the dialog closes.
+        if (ScreenHelper.Registry?.Get(Name) is PayPanel open)
+        {
+            ShowUndoAllowance(open);
+        }
+
+        CityHelper.ShowUndoNum(1);
+        VideoOffer.CloseConfirmDialog();
+    }
+
+    private static void ShowUndoAllowance(PayPanel panel)
+    {
+        if (panel.btn2?.GObject is not { } button)
+        {
+            return;
+        }
+
+        var left = CityHelper.gameInfo?.undoAd ?? 0;
+        button.Enabled = left > 0;
+        button.Grayed = left <= 0;
+    }
+
+    private static void SetVisible(Lumo? button, bool visible)
+    {
+        if (button != null)
+        {
+            button.Visible = visible;
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using System.Globalization;
+using LumoCity.Platform.Ui;
+
+namespace VellModel.LumoCity;
+
+/// <summary>The ranking of finished games, best score first; closed after a game over it starts the next game.</summary>
+[Event(EventIdType.Rank)]
+public sealed class RankEvent : AEvent
+{
+    public const string Name = ScreenHelper.UrlPrefix + RankPanel.UIResName;
+
+    public override void Run()
+    {
+        var panel = RankPanel.CreateInstance();
+        if (!ScreenHelper.Open(panel, Name))
+        {
+            return;
+        }
+
+        var entries = CityHelper.gameInfo?.RankList ?? [];
+        if (panel.list is { } list)
+        {
+            list.ItemRenderer = RenderListItem;
+        }
+
+        // A stable sort: games of equal score keep the order they were played in.
+        var sorted = entries.OrderByDescending(e => e.Score).ToList();
+        entries.Clear();
+        entries.AddRange(sorted);
+        if (panel.list is { } items)
+        {
+            items.SetVirtual();
+            items.NumItems = entries.Count;
+        }
+
+        panel.btnGou?.GObject?.OnClick.Add(() =>
+        {
+            ScreenHelper.Close(Name);
+            if (CityHelper.GameOver)
+            {
+                CityHelper.GameOver = false;
+                CityHelper.ReStart(false);
+                OvraSDK.showInterstitialAd();
+            }
+        });
+    }
+
+    public static void RenderListItem(int index, UiObject obj)
+    {
+        if (CityHelper.gameInfo?.RankList is not { } list || index < 0 || index >= list.Count)
+        {
+            return;
+        }
+
+        var entry = list[index];
+        var item = RankItem.GetFormPool(obj);
+        SetText(item.TxtNum, (index + 1).ToString(CultureInfo.InvariantCulture));
+        SetText(item.TxtScore, CityHelper.FormatCount(entry.Score));
+        SetText(item.TxtYear, entry.Year.ToString(CultureInfo.InvariantCulture));
+        if (item.icon != null)
+        {
+            item.icon.Url = OverEvent.MedalUrl + entry.Rank.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private static void SetText(UiTextField? field, string text)
+    {
+        if (field != null)
+        {
+            field.Text = text;
+        }
+    }
+}

@@ -1,0 +1,59 @@
+namespace VellModel.LumoCity;
+
+/// <summary>No merge is left and no rocket held: offers a rocket for a video, or ends the game once the allowance is spent.</summary>
+[Event(EventIdType.ShowOver)]
+public sealed class ShowOverEvent : AEvent
+{
+    public const string Text = "看点广告休息一下，然后送您一根火箭?";
+    public const string VideoType = "rocket";
+
+    public override void Run()
+    {
+        if (CityHelper.gameInfo is not { } info)
+        {
+            return;
+        }
+
+        if (info.removeAd < 1)
+        {
+            CityHelper.ShowOver();
+            return;
+        }
+
+        VideoOffer.Open(StrUtil.GetText(Text), VideoType, onVideoReward);
+    }
+
+    public void onVideoReward(object? sender, AdRewardEventArgs e) => VideoOffer.Reward(onVideoReward, e, AfterRewardVideo);
+
+    /// <summary>One rocket earned: the allowance shrinks, the rocket is held, saved and shown.</summary>
+    public static void AfterRewardVideo()
+    {
+        if (CityHelper.gameInfo is not { } info)
+        {
+            return;
+        }
+
+        info.removeAd -= 1;
+        CityHelper.ShowRemoveNum(1);
+        VideoOffer.CloseConfirmDialog();
+    }
+
+    /// <summary>A tap on a single tile without a rocket: offers a rocket for a video while the allowance lasts.</summary>
+    [Event(EventIdType.ShowRocket)]
+    public sealed class ShowRocketEvent : AEvent
+    {
+        public const string Text = "看点广告休息一下，然后送您一根火箭?\r(只有2次机会哦）";
+
+        public override void Run()
+        {
+            if (CityHelper.gameInfo is not { removeAd: > 0 })
+            {
+                return;
+            }
+
+            VideoOffer.Open(StrUtil.GetText(Text), VideoType, onVideoReward);
+        }
+
+        public void onVideoReward(object? sender, AdRewardEventArgs e) => VideoOffer.Reward(onVideoReward, e, AfterRewardVideo);
+    }
+}

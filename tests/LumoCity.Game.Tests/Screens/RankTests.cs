@@ -1,0 +1,74 @@
+using LumoCity.Game.Tests.Screens.Support;
+using VellModel;
+using VellModel.LumoCity;
+
+namespace LumoCity.Game.Tests.Screens;
+
+public sealed class RankTests : IDisposable
+{
+    private readonly DialogWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    [Fact]
+    public void The_ranking_sorts_by_score_and_shows_places_medals_and_grouped_scores()
+    {
+        DialogWorld.Info.RankList.AddRange(
+        [
+            new RankInfo { Score = 300, Year = 2100, Rank = 1 },
+            new RankInfo { Score = 1200, Year = 2200, Rank = 2 },
+            new RankInfo { Score = 50, Year = 2050, Rank = 0 },
+            new RankInfo { Score = 1234567, Year = 3000, Rank = 5 },
+            new RankInfo { Score = 300, Year = 2101, Rank = 4 },
+        ]);
+
+        var rank = OpenRank();
+
+        Assert.Equal([1234567, 1200, 300, 300, 50], DialogWorld.Info.RankList.Select(e => e.Score));
+        Assert.Equal([2100, 2101], DialogWorld.Info.RankList.Where(e => e.Score == 300).Select(e => e.Year));
+        Assert.True(rank.list!.IsVirtual);
+        Assert.Equal(5, rank.list.NumItems);
+        string[] places = ["1", "2", "3", "4", "5"];
+        string[] scores = ["1,234,567", "1,200", "300", "300", "50"];
+        for (var i = 0; i < 5; i++)
+        {
+            var item = GObjectHelper.Get<RankItem>(rank.list.GetItemObject(i)!)!;
+            Assert.Equal((places[i], scores[i]), (item.TxtNum!.Text, item.TxtScore!.Text));
+            Assert.Equal(DialogWorld.Info.RankList[i].Year.ToString(System.Globalization.CultureInfo.InvariantCulture), item.TxtYear!.Text);
+            Assert.Equal("ui://LumoCity/m_hyouka_en_" + DialogWorld.Info.RankList[i].Rank, item.icon!.Url);
+        }
+    }
+
+    [Fact]
+    public void An_empty_ranking_shows_an_empty_list()
+    {
+        Assert.Equal(0, OpenRank().list!.NumItems);
+        Assert.Empty(_w.Errors);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_the_ranking_starts_a_new_game_only_after_a_game_over(bool gameOver)
+    {
+        CityHelper.GameOver = gameOver;
+        DialogWorld.Info.removeNum = 0;
+        var requests = OvraSDK.AdCount;
+        var rank = OpenRank();
+        _w.Hush();
+
+        _w.Click(rank.btnGou);
+
+        Assert.Null(_w.Open<RankPanel>(RankEvent.Name));
+        Assert.False(_w.OkSounding);
+        Assert.False(CityHelper.GameOver);
+        Assert.Equal(gameOver ? 2 : 0, DialogWorld.Info.removeNum);
+        Assert.Equal(gameOver ? requests + 1 : requests, OvraSDK.AdCount);
+    }
+
+    private RankPanel OpenRank()
+    {
+        _w.Raise(EventIdType.Rank);
+        return _w.Opened<RankPanel>(RankEvent.Name);
+    }
+}
