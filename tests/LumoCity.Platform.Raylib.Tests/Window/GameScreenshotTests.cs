@@ -14,11 +14,13 @@ public sealed class GameScreenshotTests : IDisposable
     [DisplayFact]
     public void A_started_game_shows_a_floor_on_every_cell_and_the_score_in_its_bar()
     {
-        // Not a first run (the data folder exists), so no help screen opens over the board.
         var file = Path.Combine(_directory, "game.png");
         var data = Path.Combine(_directory, "data");
-        Directory.CreateDirectory(Path.Combine(data, "Data"));
-        var (code, output, errors) = AppProcess.Run("--screenshot", file, "--frames", "90", "--ads", "none", "--data-dir", data);
+
+        // A first run opens the help screen over the board; a short headless run makes it a later run.
+        var (first, firstOutput, firstErrors) = AppProcess.Run("--headless", "--frames", "10", "--data-dir", data);
+        Assert.True(first == 0, $"exit {first}: {firstOutput}{firstErrors}");
+        var (code, output, errors) = AppProcess.Run("--screenshot", file, "--frames", "90", "--data-dir", data);
 
         Assert.True(code == 0, $"exit {code}: {output}{errors}");
         var shot = Png.Load(file);
