@@ -4,7 +4,10 @@ using VellModel.Autoplay;
 
 namespace LumoCity.Game.Tests.Screens;
 
-/// <summary>Whole games played through injected pointer presses, with the board checked after every settled move.</summary>
+/// <summary>
+/// Whole games played through injected pointer presses, the dialogs answered with their own buttons,
+/// with the board checked after every settled move.
+/// </summary>
 public sealed class EndToEndTests : IDisposable
 {
     private GameWorld? _world;
@@ -12,23 +15,33 @@ public sealed class EndToEndTests : IDisposable
     public void Dispose() => _world?.Dispose();
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void Two_hundred_moves_through_real_taps_keep_the_board_sound(int seed)
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void Two_hundred_moves_through_real_taps_keep_the_board_sound(int seed, bool localAds)
     {
-        _world = new GameWorld(seed: seed);
-        var player = new Autoplayer(200, seed);
+        // With the local ad service every third interstitial is a card over the board, closed with its button.
+        _world = new GameWorld(seed: seed, ads: localAds ? new LocalAdProvider() : null);
+        var moves = localAds ? 300 : 200;
+        var player = new Autoplayer(moves, seed);
 
-        for (var frame = 0; frame < 200 * AutoplayRun.FramesPerMoveLimit && !player.Done; frame++)
+        for (var frame = 0; frame < moves * AutoplayRun.FramesPerMoveLimit && !player.Done; frame++)
         {
             player.BeforeFrame();
             _world.Host.Step(GameWorld.Frame);
         }
 
-        Assert.Equal(200, player.MovesMade);
+        Assert.Equal(moves, player.MovesMade);
         Assert.Empty(player.Violations);
         Assert.Equal(0, player.MissedTaps);
+        Assert.Equal(0, player.DialogsForced);
+        Assert.True(player.GamesFinished == 0 || player.DialogAnswers >= 2 * player.GamesFinished, "each finished game went through the game-over panel and the ranking");
         Assert.Equal(player.GamesFinished, player.Scores.Count);
+        if (localAds)
+        {
+            Assert.True(player.GamesFinished < 3 || player.AdsClosed > 0, $"{player.GamesFinished} games and no card closed");
+        }
+
         Assert.Empty(_world.Errors);
 
         // The last settled move is on disk.
