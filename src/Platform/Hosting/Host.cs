@@ -130,6 +130,11 @@ public sealed class Host : IDisposable
         Time.RealtimeSinceStartup = now;
 
         Scenes.AdvanceLoading();
+        foreach (var service in _services)
+        {
+            Guard(service, 0, static (s, _) => s.BeginFrame());
+        }
+
         ForEachBehaviour(static b =>
         {
             if (!b.Started)

@@ -5,4 +5,9 @@ public interface IFrameService
 {
     /// <summary>Advances the module by <paramref name="unscaledDelta"/> seconds of real time.</summary>
     void Tick(float unscaledDelta);
+
+    /// <summary>Called at the start of every frame, before any behaviour runs; most modules need nothing here.</summary>
+    void BeginFrame()
+    {
+    }
 }

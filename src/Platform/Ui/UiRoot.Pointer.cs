@@ -14,6 +14,8 @@ public sealed partial class UiRoot
     private readonly List<UiObject> _hoverChain = [];
     private readonly List<UiObject> _hoverScratch = [];
     private UiObject? _pressTarget;
+    private UiObject? _frameStartHit;
+    private bool _pressAtFrameStart;
     private Vector2 _pressPosition;
     private UiList? _dragList;
     private bool _dragging;
@@ -31,6 +33,17 @@ public sealed partial class UiRoot
     /// <summary>Queues mouse-wheel steps (positive away from the user, scrolling back) for the list under the pointer, applied in the next frame.</summary>
     public void InjectWheel(float steps) => _wheel += steps;
 
+    /// <summary>
+    /// A press belongs to what was under the pointer when the frame began: a panel that the game
+    /// opens in answer to that very press (a confirm dialog over a tapped tile) must not take it,
+    /// nor count its release as a click on whichever of its buttons lies under the finger.
+    /// </summary>
+    private void SamplePressAtFrameStart()
+    {
+        _pressAtFrameStart = _host.Input.GetButtonDown(PointerButton.Primary);
+        _frameStartHit = _pressAtFrameStart ? HitTest(PointerPosition) : null;
+    }
+
     private void ProcessPointer()
     {
         var input = _host.Input;
@@ -39,8 +52,12 @@ public sealed partial class UiRoot
         UpdateHover(hit, p);
         if (input.GetButtonDown(PointerButton.Primary))
         {
-            Press(hit, p);
+            var pressed = _pressAtFrameStart ? _frameStartHit : hit;
+            Press(pressed is { IsDisposed: false } ? pressed : null, p);
         }
+
+        _pressAtFrameStart = false;
+        _frameStartHit = null;
 
         if (_dragList != null && (input.GetButton(PointerButton.Primary) || input.GetButtonUp(PointerButton.Primary)))
         {

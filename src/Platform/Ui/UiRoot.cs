@@ -69,6 +69,8 @@ public sealed partial class UiRoot : UiContainer, IFrameService
     public Vector2 DesignToWindow(Vector2 design) => (design * ContentScale) + ContentOffset;
 
     /// <summary>Runs one UI frame: deferred creations, pointer input, then transitions and list scrolling by <paramref name="unscaledDelta"/> seconds.</summary>
+    public void BeginFrame() => SamplePressAtFrameStart();
+
     public void Tick(float unscaledDelta)
     {
         RunPosted();

@@ -175,3 +175,44 @@ public sealed class UiPointerTests : IDisposable
         Assert.Equal(2, _clicks.Count);
     }
 }
+
+public sealed class UiPressTimingTests : IDisposable
+{
+    private readonly UiWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    [Fact]
+    public void A_panel_opened_by_a_behaviour_in_answer_to_a_press_does_not_take_that_press_or_its_release()
+    {
+        var clicks = new List<string>();
+        var opener = new LumoCity.Platform.Scenes.SceneObject("Opener", _w.Host.Scenes).Add(new OpenOnPress(_w, clicks));
+
+        // The press opens a dialog whose button lies under the finger; lifting it there is not a click.
+        _w.Press(new Vector2(150, 130));
+        Assert.NotNull(opener.Button);
+        _w.Release(new Vector2(150, 130));
+        Assert.Empty(clicks);
+
+        // A fresh tap on the button does click it.
+        _w.Tap(150, 130);
+        Assert.Equal(["yes"], clicks);
+    }
+
+    private sealed class OpenOnPress(UiWorld world, List<string> clicks) : LumoCity.Platform.Hosting.Behaviour
+    {
+        public UiButton? Button { get; private set; }
+
+        protected internal override void Update()
+        {
+            if (Button == null && world.Host.Input.GetButtonDown(PointerButton.Primary))
+            {
+                Button = new UiButton { Name = "yes" };
+                Button.SetPosition(100, 100);
+                Button.SetSize(200, 80);
+                Button.OnClick.Add(c => clicks.Add(c.Initiator.Name));
+                world.Ui.AddChild(Button);
+            }
+        }
+    }
+}
