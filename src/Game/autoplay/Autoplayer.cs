@@ -2,6 +2,7 @@ using System.Numerics;
 using LumoCity.Platform;
 using LumoCity.Platform.Input;
 using LumoCity.Platform.Rendering;
+using LumoCity.Platform.Ui;
 using VellModel.LumoCity;
 
 namespace VellModel.Autoplay;
@@ -35,6 +36,7 @@ public sealed class Autoplayer
         WaitBoard,
         Ready,
         Release,
+        ReleaseOnly,
         Answer,
         WaitMove,
         WaitOver,
@@ -52,6 +54,9 @@ public sealed class Autoplayer
 
     /// <summary>Every broken board rule found after a settled move, with the move's number.</summary>
     public List<string> Violations { get; } = [];
+
+    /// <summary>Advertisement cards closed with their button.</summary>
+    public int AdsClosed { get; private set; }
 
     /// <summary>Taps that changed nothing (for instance blocked by a panel).</summary>
     public int MissedTaps { get; private set; }
@@ -73,11 +78,27 @@ public sealed class Autoplayer
 
                 break;
             case State.Ready:
-                if (Settled())
+                if (AdCardOpen(out var close))
+                {
+                    // An advertisement card covers the board: close it with its button once it may be closed.
+                    if (close is { IsEnabledInHierarchy: true })
+                    {
+                        _answer = null;
+                        _point = Engine.Ui.DesignToWindow(close.LocalToRoot(close.Size / 2));
+                        input.PressButton(PointerButton.Primary, _point);
+                        AdsClosed++;
+                        _state = State.ReleaseOnly;
+                    }
+                }
+                else if (Settled())
                 {
                     Decide(input, now);
                 }
 
+                break;
+            case State.ReleaseOnly:
+                input.ReleaseButton(PointerButton.Primary, _point);
+                _state = State.Ready;
                 break;
             case State.Release:
                 input.ReleaseButton(PointerButton.Primary, _point);
@@ -120,6 +141,7 @@ public sealed class Autoplayer
                     CloseDialogs();
                     CityHelper.GameOver = false;
                     CityHelper.ReStart(false);
+                    OvraSDK.showInterstitialAd();
                     GamesFinished++;
                     _state = State.Ready;
                 }
@@ -146,6 +168,18 @@ public sealed class Autoplayer
             }
         }
 
+        return true;
+    }
+
+    private static bool AdCardOpen(out UiButton? close)
+    {
+        close = null;
+        if (Engine.Ui.GetChild(AdCard.ViewName) is not UiContainer { IsShown: true } card)
+        {
+            return false;
+        }
+
+        close = card.GetChild("close") as UiButton;
         return true;
     }
 

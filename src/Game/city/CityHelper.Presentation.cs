@@ -124,7 +124,7 @@ public static partial class CityHelper
         cell.SetActive(true);
         if (info.type == 9)
         {
-            Log.Info("error!!!!info " + info);
+            Log.Error("error!!!!info " + info);
             LogBlock(false);
             info.type = 1;
             info.population = 1;

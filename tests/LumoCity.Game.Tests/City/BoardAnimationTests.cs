@@ -136,6 +136,88 @@ public sealed class BoardAnimationTests : IDisposable
             && !CityHelper.lightList!.Any(l => CityHelper.CellObject(l)!.Transform.Children.Any(c => c.SceneObject == p)));
     }
 
+    [Fact]
+    public void Three_level_steps_play_the_growth_clip_at_rising_pitches()
+    {
+        // Six level-1 tiles of type 0 around (1,1): 6 points reach level 4 in three steps.
+        Start("0.1 0.1 1.1 2.1 1.1", "0.1 0.1 0.1 1.1 2.1", "1.1 0.1 2.1 3.1 1.1", "2.1 1.1 3.1 2.1 3.1", "3.1 2.1 1.1 3.1 2.1");
+        var tapped = GameWorld.Cell(1, 1);
+        var pitches = new List<float>();
+
+        // The farthest member, (0,0), is three cells from the tapped tile: the first step comes at
+        // 3 × 0.08 + 0.01, each growth 0.02 after its step, the steps 0.53 apart.
+        TapAndStepTo(tapped, 0.25);
+        for (var step = 0; step < 3; step++)
+        {
+            StepTo(0.25 + (step * CityHelper.GrowthSeconds) + 0.025);
+            var source = SoundComponent.Instance!.GetAudioSource("level1")!;
+            Assert.True(source.IsPlaying);
+            pitches.Add(source.Pitch);
+        }
+
+        Assert.Equal([1.2f, 1.4f, 1.6f], pitches.Select(p => MathF.Round(p, 2)));
+        Assert.Equal(4, tapped.population);
+    }
+
+    [Fact]
+    public void A_rocket_lifts_off_flies_in_0_3_s_hits_shakes_the_camera_and_the_cell_refills()
+    {
+        Start("0.1 1.1 0.1 1.1 0.1", "1.1 0.1 1.1 0.1 1.1", "0.1 1.1 2.1 1.1 0.1", "1.1 0.1 1.1 0.1 1.1", "0.1 1.1 0.1 1.1 0.1");
+        var target = GameWorld.Cell(2, 2);
+        var cell = CityHelper.CellObject(target)!;
+        var camera = Camera.Main!.Transform;
+        var cameraHome = camera.Position;
+        World.Tap(target);
+        Assert.Contains(EventIdType.Remove, World.Events);
+        Assert.True(CityHelper.selected!.Visible);
+
+        // The rocket dialog's yes.
+        CityHelper.ShowRocket(target);
+        _tap = World.Now;
+        Assert.False(CityHelper.selected.Visible);
+        Assert.True(CityHelper.rocketStart!.ActiveSelf);
+        Assert.False(CityHelper.rocketEnd!.ActiveSelf);
+        StepTo(0.85);
+        Assert.True(CityHelper.rocketEnd.ActiveSelf);
+        Assert.True(Vector3.Distance(CityHelper.rocketEnd.Transform.Position, cell.Transform.Position) > 1f, "still flying");
+
+        StepTo(1.05);
+        Assert.False(CityHelper.rocketEnd.ActiveSelf);
+        Assert.False(cell.Transform.Find("floor/Building")!.SceneObject.ActiveSelf);
+        Assert.True(cell.ActiveSelf);
+        Assert.True(Vector3.Distance(cameraHome, camera.Position) > 0.01f, "the camera shakes");
+        StepTo(1.55);
+        Assert.False(cell.ActiveSelf);
+        Near(cameraHome, camera.Position);
+
+        World.RunUntil(() => CityHelper.canClick);
+        World.Advance(0.3);
+        Assert.True(cell.ActiveSelf);
+        Assert.Equal(1, CityHelper.gameInfo!.removeNum);
+        Assert.Empty(VellModel.Autoplay.BoardInvariants.Check());
+    }
+
+    [Fact]
+    public void The_whale_swims_its_first_leg_in_40_s_and_the_train_crosses_after_half_an_hour()
+    {
+        Start("0.1 1.1 0.1 1.1 0.1", "1.1 0.1 1.1 0.1 1.1", "0.1 1.1 2.1 1.1 0.1", "1.1 0.1 1.1 0.1 1.1", "0.1 1.1 0.1 1.1 0.1");
+        var whale = CityHelper.whale!.Transform;
+        var train = CityHelper.train!.Transform;
+        var cloud = World.Host.Scenes.Find("Clouds/Cloud1")!.Transform;
+        var cloudZ = cloud.Position.Z;
+
+        World.Advance(20, step: 0.1);
+        Assert.InRange(whale.Position.Z, -46f + 1f, 95f - 1f);
+        Assert.True(cloud.Position.Z < cloudZ, "the clouds drift towards -z");
+        World.Advance(21, step: 0.1);
+        Near(new Vector3(-50, -8, 95), whale.Position);
+
+        World.Advance(1800 - 41 + 3, step: 1);
+        Assert.InRange(train.Position.Z, CityHelper.trainOldZ + 30f, CityHelper.trainOldZ + 90f);
+        World.Advance(4, step: 0.5);
+        Assert.Equal(CityHelper.trainOldZ, train.Position.Z, 3);
+    }
+
     private static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, was {actual}");
 

@@ -12,23 +12,31 @@ public sealed class EndToEndTests : IDisposable
     public void Dispose() => _world?.Dispose();
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void Two_hundred_moves_through_real_taps_keep_the_board_sound(int seed)
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void Two_hundred_moves_through_real_taps_keep_the_board_sound(int seed, bool localAds)
     {
-        _world = new GameWorld(seed: seed);
-        var player = new Autoplayer(200, seed);
+        // With the local ad service every third interstitial is a card over the board, closed with its button.
+        _world = new GameWorld(seed: seed, ads: localAds ? new LocalAdProvider() : null);
+        var moves = localAds ? 300 : 200;
+        var player = new Autoplayer(moves, seed);
 
-        for (var frame = 0; frame < 200 * AutoplayRun.FramesPerMoveLimit && !player.Done; frame++)
+        for (var frame = 0; frame < moves * AutoplayRun.FramesPerMoveLimit && !player.Done; frame++)
         {
             player.BeforeFrame();
             _world.Host.Step(GameWorld.Frame);
         }
 
-        Assert.Equal(200, player.MovesMade);
+        Assert.Equal(moves, player.MovesMade);
         Assert.Empty(player.Violations);
         Assert.Equal(0, player.MissedTaps);
         Assert.Equal(player.GamesFinished, player.Scores.Count);
+        if (localAds)
+        {
+            Assert.True(player.GamesFinished < 3 || player.AdsClosed > 0, $"{player.GamesFinished} games and no card closed");
+        }
+
         Assert.Empty(_world.Errors);
 
         // The last settled move is on disk.

@@ -19,11 +19,11 @@ public sealed class GameWorld : IDisposable
 
     private readonly bool _keepData;
 
-    public GameWorld(string? dataDirectory = null, GameInfo? save = null, int seed = 7, bool keepData = false)
+    public GameWorld(string? dataDirectory = null, GameInfo? save = null, int seed = 7, bool keepData = false, IAdProvider? ads = null)
     {
         VellModel.Game.Close();
         CityHelper.ResetState();
-        OvraSDK.Reset(new NoAdProvider());
+        OvraSDK.Reset(ads ?? new NoAdProvider());
         _keepData = keepData;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "lumocity-game-" + Guid.NewGuid().ToString("N"));
         if (save != null)
