@@ -1,6 +1,7 @@
 using System.Numerics;
 using LumoCity.Platform;
 using LumoCity.Platform.Input;
+using LumoCity.Platform.Ui;
 
 namespace VellModel.Autoplay;
 
@@ -83,17 +84,19 @@ public sealed class Monkey
     }
 
     // An advertisement card: half the time the monkey waits for its countdown to run out, as a
-    // player who wants the reward would; otherwise it goes on tapping (and may close it).
+    // player who wants the reward would; otherwise, and once the countdown is over, it goes on
+    // tapping (and may close it).
     private bool WatchingCard()
     {
-        var card = Engine.Ui.GetChild(AdCard.ViewName) is { IsShown: true, IsDisposed: false };
-        if (card && !_cardSeen)
+        var card = Engine.Ui.GetChild(AdCard.ViewName) as UiContainer;
+        var open = card is { IsShown: true, IsDisposed: false };
+        if (open && !_cardSeen)
         {
             _letCardRun = _random.NextDouble() < 0.5;
         }
 
-        _cardSeen = card;
-        return card && _letCardRun;
+        _cardSeen = open;
+        return open && _letCardRun && card!.GetChild("progress") is UiProgressBar { Ratio: < 1 };
     }
 
     private void StartPointer(InputState input)

@@ -38,13 +38,28 @@ public static class MonkeyRun
         var errors = 0;
         var escaped = 0;
         var faults = new List<string>();
+        var frame = 0L;
+
+        // The last events the game raised, shown with a fault to tell how it came about.
+        var recent = new Queue<string>();
+        void OnEvent(string id, object?[] args)
+        {
+            recent.Enqueue(frame + ":" + id);
+            if (recent.Count > 12)
+            {
+                recent.Dequeue();
+            }
+        }
+
         void Keep(string line)
         {
             if (faults.Count < 5)
             {
-                faults.Add(line);
+                faults.Add(line + " (after events " + string.Join(", ", recent) + ")");
             }
         }
+
+        CityHelper.EventRaised += OnEvent;
 
         host.Log.Written += (channel, message) =>
         {
@@ -56,7 +71,6 @@ public static class MonkeyRun
         };
         host.Scenes.LoadScene(GameHost.StartScene);
         var watch = Stopwatch.StartNew();
-        var frame = 0L;
         for (; frame < frames && !host.QuitRequested; frame++)
         {
             try
@@ -72,6 +86,7 @@ public static class MonkeyRun
         }
 
         monkey.Watch.AfterFrame();
+        CityHelper.EventRaised -= OnEvent;
         var seconds = watch.Elapsed.TotalSeconds;
         host.Quit();
         return new Result(frame, seconds, monkey, logged, errors, escaped, faults);

@@ -1,3 +1,4 @@
+using LumoCity.Game.Tests.City.Support;
 using LumoCity.Game.Tests.Screens.Support;
 using VellModel;
 using VellModel.LumoCity;
@@ -36,5 +37,40 @@ public sealed class MonkeyFaultTests : IDisposable
         Assert.True(_run.Settle());
         Assert.False(CityHelper.GameOver);
         Assert.False(GameRun.AnyDialogOpen, string.Join(", ", GameRun.Dialogs));
+    }
+
+    [Fact]
+    public void A_game_ends_once_even_when_the_shops_close_runs_the_game_over_test_again()
+    {
+        _run.Frame();
+        _run.Click(GameRun.Open<IntroPanel>(IntroEvent.Name)!.btnGou);
+        GameRun.Info.removeNum = 0;
+        GameRun.Info.removeAd = 0;
+        CityHelper.ShowRemoveNum(0);
+        GameRun.SetBoard("B12 B13 B14 B15 B16", "B17 B18 B19 B20 B21", "B22 B23 B24 B25 B26", "B27 B28 B29 B30 B31", "B32 B12 B13 B14 B15");
+
+        // No merge and no rocket or video left: the game ends; before its panel comes, the shop is closed.
+        CityHelper.CheckOver();
+        _run.Frame();
+        _run.Click(GameRun.Open<GamePanel>(GamePanel.URL)!.btnMenu);
+        _run.Click(GameRun.Open<MenuPanel>(MenuEvent.Name)!.btn8);
+        _run.Click(GameRun.Open<PayPanel>(PayPanelEvent.Name)!.btnGou);
+        _run.Advance(4);
+
+        Assert.Single(GameRun.Info.RankList);
+        Assert.NotNull(GameRun.Open<OverPanel>(OverEvent.Name));
+        Assert.Empty(_run.Errors);
+
+        // The next game can end again.
+        _run.Click(GameRun.Open<OverPanel>(OverEvent.Name)!.BtnOk);
+        _run.Click(GameRun.Open<RankPanel>(RankEvent.Name)!.btnGou);
+        Assert.True(_run.Settle());
+        GameRun.Info.removeNum = 0;
+        GameRun.Info.removeAd = 0;
+        GameRun.SetBoard("B12 B13 B14 B15 B16", "B17 B18 B19 B20 B21", "B22 B23 B24 B25 B26", "B27 B28 B29 B30 B31", "B32 B12 B13 B14 B15");
+        CityHelper.CheckOver();
+        _run.Advance(4);
+        Assert.Equal(2, GameRun.Info.RankList.Count);
+        Assert.Empty(_run.Errors);
     }
 }
