@@ -21,7 +21,7 @@ public sealed class AppOptions
         ("--autoplay", "", "let the computer play through real taps (headless: --moves N moves on the manual clock)"),
         ("--moves", "N", "moves the headless autoplay makes (default 200)"),
         ("--seed", "S", "seed of the random source for new tiles and the autoplay's choices"),
-        ("--monkey", "", "with --headless: tap, drag and press keys at random for --frames N frames (default 10000); counts exceptions and broken board rules"),
+        ("--monkey", "", "tap, drag and press keys at random (headless: --frames N frames, default 10000, counting exceptions and broken board rules)"),
         ("--open", "SCREEN", "once the game has started, open a screen: menu, confirm, offer, gallery, rank, over or help (for screenshots)"),
         ("--bench-start", "", "print the time from process start to the first frame with the board drawn, then exit"),
         ("--ads", "none|local", "advertisements: local cards with a countdown (default) or none"),

@@ -1,4 +1,5 @@
 using LumoCity.Platform;
+using LumoCity.Platform.Rendering;
 using VellModel.LumoCity;
 
 namespace VellModel.Autoplay;
@@ -59,8 +60,9 @@ public sealed class ScreenOpener
         {
             case "menu": events.Run(EventIdType.Menu); break;
             case "confirm":
-                // A tap on a lone tile with a rocket held: the marker on the tile and the rocket question.
-                var cell = CityHelper.blockData[CityHelper.mapW / 2][CityHelper.mapH / 2];
+                // A tap on a lone tile with a rocket held: the marker on the tile and the rocket
+                // question. The tile is one of the front row, which the dialog leaves in sight.
+                var cell = FrontCell();
                 CityHelper.ShowSelect3D(cell);
                 events.Run(EventIdType.Remove, cell);
                 break;
@@ -71,6 +73,25 @@ public sealed class ScreenOpener
             case "help": events.Run(EventIdType.Intro); break;
             default: throw new ArgumentException("no screen named '" + screen + "'", nameof(screen));
         }
+    }
+
+    private static BlockInfo FrontCell()
+    {
+        var best = CityHelper.blockData[0][0];
+        var bestY = float.MinValue;
+        foreach (var column in CityHelper.blockData)
+        {
+            foreach (var cell in column)
+            {
+                var y = Camera.Main?.WorldToScreenPoint(CityHelper.Pos3dList[cell.mx][cell.my]).Y ?? 0;
+                if (y > bestY + 1)
+                {
+                    (best, bestY) = (cell, y);
+                }
+            }
+        }
+
+        return best;
     }
 
     private static bool Ready()
