@@ -43,7 +43,7 @@ public static class AutoplayRun
             output.WriteLine(string.Format(c, "  game {0}: score {1:N0}", i + 1, player.Scores[i]));
         }
 
-        output.WriteLine(string.Format(c, "advertisement cards closed: {0}", player.AdsClosed));
+        output.WriteLine(string.Format(c, "dialog buttons pressed: {0}, advertisement cards closed: {1}, dialogs closed without a button: {2}", player.DialogAnswers, player.AdsClosed, player.DialogsForced));
         output.WriteLine(string.Format(c, "missed taps: {0}", player.MissedTaps));
         output.WriteLine(string.Format(c, "board rule violations: {0}", player.Violations.Count));
         foreach (var line in player.Violations)

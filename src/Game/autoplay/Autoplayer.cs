@@ -3,27 +3,30 @@ using LumoCity.Platform;
 using LumoCity.Platform.Input;
 using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Ui;
-using VellModel.LumoCity;
 
 namespace VellModel.Autoplay;
 
 /// <summary>
-/// Plays the game as a player would: each move it taps a cell through the pointer (the real tap
-/// path: input sampling, UI test, ray cast, rules), and where a dialog would ask, it takes the
-/// answer the dialog's button gives (merge the white tiles, fire the rocket, end the game). Call
-/// <see cref="BeforeFrame"/> before every host frame. After every settled move the board is checked.
+/// Plays the game as a player would, through the pointer only: each move it taps a cell (the real
+/// tap path: input sampling, UI test, ray cast, rules) and it answers every dialog with one of the
+/// dialog's own buttons (fire the rocket, merge the white tiles, watch the video, go on to the
+/// ranking and the next game). Call <see cref="BeforeFrame"/> before every host frame. After every
+/// settled move the board is checked against its rules.
 /// </summary>
-public sealed class Autoplayer
+public sealed partial class Autoplayer
 {
-    /// <summary>Seconds the game-over panel waits before the ranking would start a new game.</summary>
-    private const double OverSeconds = 3.2;
+    /// <summary>Frames a tap may take to start a move or open a dialog before it counts as missed.</summary>
+    private const int TapFrames = 3;
+
+    /// <summary>Points of a tile a player taps, from its centre to near its corners (world units).</summary>
+    private static readonly Vector3[] s_tapOffsets = [Vector3.Zero, new(1, 0, 1), new(-1, 0, -1), new(1, 0, -1), new(-1, 0, 1)];
 
     private readonly Random _random;
     private State _state = State.WaitBoard;
-    private Action? _answer;
     private Vector2 _point;
-    private double _waitUntil;
+    private int _tapFrames;
     private int _misses;
+    private bool _inMove;
 
     public Autoplayer(int moves, int seed)
     {
@@ -36,10 +39,7 @@ public sealed class Autoplayer
         WaitBoard,
         Ready,
         Release,
-        ReleaseOnly,
-        Answer,
-        WaitMove,
-        WaitOver,
+        WaitTap,
         Done,
     }
 
@@ -58,7 +58,10 @@ public sealed class Autoplayer
     /// <summary>Advertisement cards closed with their button.</summary>
     public int AdsClosed { get; private set; }
 
-    /// <summary>Taps that changed nothing (for instance blocked by a panel).</summary>
+    /// <summary>Dialog buttons pressed.</summary>
+    public int DialogAnswers { get; private set; }
+
+    /// <summary>Taps on the board that neither started a move nor opened a dialog.</summary>
     public int MissedTaps { get; private set; }
 
     public bool Done => _state == State.Done;
@@ -67,87 +70,102 @@ public sealed class Autoplayer
     public void BeforeFrame()
     {
         var input = Engine.Input;
-        var now = Engine.Time.RealtimeSinceStartup;
         switch (_state)
         {
             case State.WaitBoard:
-                if (CityHelper.game != null && CityHelper.UnitList?[0][0] != null && Settled())
+                if (CityHelper.game != null && CityHelper.UnitList?[0][0] != null && CityHelper.canClick)
                 {
                     _state = State.Ready;
                 }
 
                 break;
             case State.Ready:
-                if (AdCardOpen(out var close))
-                {
-                    // An advertisement card covers the board: close it with its button once it may be closed.
-                    if (close is { IsEnabledInHierarchy: true })
-                    {
-                        _answer = null;
-                        _point = Engine.Ui.DesignToWindow(close.LocalToRoot(close.Size / 2));
-                        input.PressButton(PointerButton.Primary, _point);
-                        AdsClosed++;
-                        _state = State.ReleaseOnly;
-                    }
-                }
-                else if (Settled())
-                {
-                    Decide(input, now);
-                }
-
-                break;
-            case State.ReleaseOnly:
-                input.ReleaseButton(PointerButton.Primary, _point);
-                _state = State.Ready;
+                Play(input);
                 break;
             case State.Release:
-                input.ReleaseButton(PointerButton.Primary, _point);
-                _state = State.Answer;
+                // A dialog opened by the tap with one of its buttons under the finger would take the
+                // release as a press of that button: the finger slides off before it lifts.
+                input.ReleaseButton(PointerButton.Primary, _tapFrames >= 0 && DialogOpen() ? Engine.Ui.DesignToWindow(Vector2.Zero) : _point);
+                _state = _tapFrames >= 0 ? State.WaitTap : State.Ready;
                 break;
-            case State.Answer:
-                CloseDialogs();
-                _answer?.Invoke();
-                _answer = null;
-                if (CityHelper.canClick)
-                {
-                    // The tap did not start a move.
-                    MissedTaps++;
-                    _state = ++_misses > 20 ? State.Done : State.Ready;
-                }
-                else
+            case State.WaitTap:
+                if (!CityHelper.canClick || DialogOpen() || AdCardOpen(out _))
                 {
                     _misses = 0;
-                    _state = State.WaitMove;
-                }
-
-                break;
-            case State.WaitMove:
-                if (Settled())
-                {
-                    MovesMade++;
-                    foreach (var fault in BoardInvariants.Check())
-                    {
-                        Violations.Add("move " + MovesMade + ": " + fault);
-                    }
-
-                    _state = MovesMade >= MovesWanted ? State.Done : State.Ready;
-                }
-
-                break;
-            case State.WaitOver:
-                if (now >= _waitUntil)
-                {
-                    // What closing the ranking after a finished game does.
-                    CloseDialogs();
-                    CityHelper.GameOver = false;
-                    CityHelper.ReStart(false);
-                    OvraSDK.showInterstitialAd();
-                    GamesFinished++;
                     _state = State.Ready;
+                }
+                else if (++_tapFrames > TapFrames)
+                {
+                    MissedTaps++;
+                    _state = ++_misses > 20 ? State.Done : State.Ready;
                 }
 
                 break;
         }
+    }
+
+    private void Play(InputState input)
+    {
+        if (!CityHelper.canClick)
+        {
+            _inMove = true;
+        }
+
+        if (AdCardOpen(out var close))
+        {
+            // An advertisement card covers the board: close it with its button once it may be closed.
+            if (close is { IsEnabledInHierarchy: true })
+            {
+                AdsClosed++;
+                Press(input, close, expectsMove: false);
+            }
+
+            return;
+        }
+
+        if (AnswerDialog(input) || !Settled())
+        {
+            return;
+        }
+
+        if (_inMove)
+        {
+            _inMove = false;
+            MovesMade++;
+            foreach (var fault in BoardInvariants.Check())
+            {
+                Violations.Add("move " + MovesMade + ": " + fault);
+            }
+
+            if (MovesMade >= MovesWanted)
+            {
+                _state = State.Done;
+                return;
+            }
+        }
+
+        if (ChooseTap() is { } target)
+        {
+            _stuckSince = -1;
+            // A tap that did nothing is tried again on another part of the tile.
+            _point = ScreenPoint(target, _misses);
+            input.PressButton(PointerButton.Primary, _point);
+            _tapFrames = 0;
+            _state = State.Release;
+        }
+        else
+        {
+            EndGame();
+        }
+    }
+
+    // A press now and its release in the next frame, on a UI object.
+    private void Press(InputState input, UiObject target, bool expectsMove)
+    {
+        _point = Engine.Ui.DesignToWindow(target.LocalToRoot(target.Size / 2));
+        input.PressButton(PointerButton.Primary, _point);
+        _tapFrames = expectsMove ? 0 : -1;
+        _state = State.Release;
     }
 
     private static bool Settled()
@@ -171,56 +189,8 @@ public sealed class Autoplayer
         return true;
     }
 
-    private static bool AdCardOpen(out UiButton? close)
-    {
-        close = null;
-        if (Engine.Ui.GetChild(AdCard.ViewName) is not UiContainer { IsShown: true } card)
-        {
-            return false;
-        }
-
-        close = card.GetChild("close") as UiButton;
-        return true;
-    }
-
-    // Dialogs opened over the game screen by the tap or the rules; the answer is given in their place.
-    private static void CloseDialogs()
-    {
-        if (Game.Scene.GetComponent<LumoComponent>()?.Root is not { } root)
-        {
-            return;
-        }
-
-        foreach (var name in root.children.Keys.ToArray())
-        {
-            if (name is not (GamePanel.URL or Selected.URL or LevelUp.URL))
-            {
-                root.Remove(name);
-            }
-        }
-    }
-
-    private void Decide(InputState input, double now)
-    {
-        CloseDialogs();
-        var (target, answer) = ChooseMove();
-        if (target == null)
-        {
-            // No merge and no rocket: the player declines the video and the game ends.
-            Scores.Add(CityHelper.calc_total_population());
-            CityHelper.ShowOver();
-            _waitUntil = now + OverSeconds;
-            _state = State.WaitOver;
-            return;
-        }
-
-        _answer = answer;
-        _point = ScreenPoint(target);
-        input.PressButton(PointerButton.Primary, _point);
-        _state = State.Release;
-    }
-
-    private (BlockInfo? Target, Action? Answer) ChooseMove()
+    // The cell to tap: the richest merge, else a white pair, else a rocket target; null when none is left.
+    private BlockInfo? ChooseTap()
     {
         var cells = CityHelper.CellsByRow().ToList();
         var best = new List<BlockInfo>();
@@ -240,29 +210,24 @@ public sealed class Autoplayer
 
         if (best.Count > 0)
         {
-            return (best[_random.Next(best.Count)], null);
+            return best[_random.Next(best.Count)];
         }
 
         var white = cells.FirstOrDefault(c => c.population == 10 && c.Neighbours().Any(n => n.type == c.type));
-        if (white != null)
+        if (white != null || CityHelper.gameInfo?.removeNum is not > 0)
         {
-            return (white, () => CityHelper.ShowRemoveBlock(white));
+            return white;
         }
 
-        if (CityHelper.gameInfo?.removeNum > 0)
-        {
-            var lowest = cells.Min(c => c.population);
-            var choices = cells.Where(c => c.population == lowest).ToList();
-            var target = choices[_random.Next(choices.Count)];
-            return (target, () => CityHelper.ShowRocket(target));
-        }
-
-        return (null, null);
+        var lowest = cells.Min(c => c.population);
+        var choices = cells.Where(c => c.population == lowest).ToList();
+        return choices[_random.Next(choices.Count)];
     }
 
-    private static Vector2 ScreenPoint(BlockInfo cell)
+    private static Vector2 ScreenPoint(BlockInfo cell, int attempt)
     {
-        var world = CityHelper.CellObject(cell)?.Transform.Position ?? CityHelper.Pos3dList[cell.mx][cell.my];
+        var offset = s_tapOffsets[attempt % s_tapOffsets.Length];
+        var world = (CityHelper.CellObject(cell)?.Transform.Position ?? CityHelper.Pos3dList[cell.mx][cell.my]) + offset;
         var screen = Camera.Main?.WorldToScreenPoint(world) ?? Vector3.Zero;
         return new Vector2(screen.X, screen.Y);
     }

@@ -4,7 +4,10 @@ using VellModel.Autoplay;
 
 namespace LumoCity.Game.Tests.Screens;
 
-/// <summary>Whole games played through injected pointer presses, with the board checked after every settled move.</summary>
+/// <summary>
+/// Whole games played through injected pointer presses, the dialogs answered with their own buttons,
+/// with the board checked after every settled move.
+/// </summary>
 public sealed class EndToEndTests : IDisposable
 {
     private GameWorld? _world;
@@ -31,6 +34,8 @@ public sealed class EndToEndTests : IDisposable
         Assert.Equal(moves, player.MovesMade);
         Assert.Empty(player.Violations);
         Assert.Equal(0, player.MissedTaps);
+        Assert.Equal(0, player.DialogsForced);
+        Assert.True(player.GamesFinished == 0 || player.DialogAnswers >= 2 * player.GamesFinished, "each finished game went through the game-over panel and the ranking");
         Assert.Equal(player.GamesFinished, player.Scores.Count);
         if (localAds)
         {
