@@ -35,10 +35,6 @@ public sealed class OverComponentStartSystem : StartSystem<OverPanel>
     public override void Start(OverPanel self) => self.BtnOk?.GObject?.OnClick.Add(() =>
     {
         CityHelper.GameOver = true;
-
-        // The ranking opened from the menu while the game was ending is replaced, so the one shown
-        // holds the game just finished and no second ranking is refused.
-        ScreenHelper.Close(RankEvent.Name);
         Game.EventSystem.Run(EventIdType.Rank);
         ScreenHelper.Close(OverEvent.Name);
     });

@@ -73,4 +73,31 @@ public sealed class MonkeyFaultTests : IDisposable
         Assert.Equal(2, GameRun.Info.RankList.Count);
         Assert.Empty(_run.Errors);
     }
+
+    [Fact]
+    public void The_menus_ranking_entry_works_over_the_ranking_a_game_over_opened_under_the_menu()
+    {
+        _run.Frame();
+        _run.Click(GameRun.Open<IntroPanel>(IntroEvent.Name)!.btnGou);
+
+        // The menu is opened while the game is ending; the game-over panel comes above it.
+        CityHelper.ShowOver();
+        _run.Click(GameRun.Open<GamePanel>(GamePanel.URL)!.btnMenu);
+        Assert.True(_run.RunUntil(() => GameRun.Open<OverPanel>(OverEvent.Name) != null, 4));
+        _run.Frame();
+        _run.Click(GameRun.Open<OverPanel>(OverEvent.Name)!.BtnOk);
+        Assert.NotNull(GameRun.Open<RankPanel>(RankEvent.Name));
+
+        // The menu is still above the ranking; its ranking entry shows the ranking again.
+        _run.Click(GameRun.Open<MenuPanel>(MenuEvent.Name)!.btn6);
+        var rank = GameRun.Open<RankPanel>(RankEvent.Name)!;
+        Assert.Equal(1, rank.list!.NumItems);
+        Assert.Null(GameRun.Open<MenuPanel>(MenuEvent.Name));
+        Assert.Empty(_run.Errors);
+
+        _run.Click(rank.btnGou);
+        Assert.True(_run.Settle());
+        Assert.False(CityHelper.GameOver);
+        Assert.False(GameRun.AnyDialogOpen, string.Join(", ", GameRun.Dialogs));
+    }
 }
