@@ -21,6 +21,8 @@ public sealed class AppOptions
         ("--autoplay", "", "let the computer play through real taps (headless: --moves N moves on the manual clock)"),
         ("--moves", "N", "moves the headless autoplay makes (default 200)"),
         ("--seed", "S", "seed of the random source for new tiles and the autoplay's choices"),
+        ("--monkey", "", "tap, drag and press keys at random (headless: --frames N frames, default 10000, counting exceptions and broken board rules)"),
+        ("--open", "SCREEN", "once the game has started, open a screen: menu, confirm, offer, gallery, rank, over or help (for screenshots)"),
         ("--bench-start", "", "print the time from process start to the first frame with the board drawn, then exit"),
         ("--ads", "none|local", "advertisements: local cards with a countdown (default) or none"),
         ("--help", "", "list the options"),
@@ -59,6 +61,12 @@ public sealed class AppOptions
 
     public bool BenchStart { get; private set; }
 
+    /// <summary>Whether the headless run is the random player's.</summary>
+    public bool Monkey { get; private set; }
+
+    /// <summary>The screen to open once the game has started, or null.</summary>
+    public string? Open { get; private set; }
+
     public bool Help { get; private set; }
 
     /// <summary>The advertisement provider: "local" (default) or "none".</summary>
@@ -87,6 +95,8 @@ public sealed class AppOptions
                 case "--moves": o.Moves = Count(args, ref i); break;
                 case "--seed": o.Seed = Count(args, ref i); break;
                 case "--bench-start": o.BenchStart = true; break;
+                case "--monkey": o.Monkey = true; break;
+                case "--open": o.Open = Choice(args, ref i, "menu", "confirm", "offer", "gallery", "rank", "over", "help"); break;
                 case "--ads": o.Ads = Choice(args, ref i, "none", "local"); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new FormatException($"unknown option '{arg}' (see --help)");
@@ -96,6 +106,11 @@ public sealed class AppOptions
         if (o.ScreenshotPath != null && o.BenchFrames != null)
         {
             throw new FormatException("--screenshot and --bench-frames cannot be combined");
+        }
+
+        if (o.Monkey && o.Autoplay)
+        {
+            throw new FormatException("--monkey and --autoplay cannot be combined");
         }
 
         return o;

@@ -15,10 +15,18 @@ public static class GameRun
     /// <summary>Frames of a headless run when no --frames is given: ten seconds of game time.</summary>
     public const int DefaultHeadlessFrames = 600;
 
+    /// <summary>Frames of a headless monkey run when no --frames is given.</summary>
+    public const int DefaultMonkeyFrames = 10_000;
+
     /// <summary>Runs the game for the parsed options and returns the exit code.</summary>
     public static int Run(AppOptions options)
     {
         OvraSDK.Provider = AdProviders.Create(options.Ads);
+        if (options.Headless && options.Monkey)
+        {
+            return MonkeyRun.RunHeadless(options.DataDirectory, options.Frames ?? DefaultMonkeyFrames, options.Seed ?? 1, Console.Out);
+        }
+
         if (options.Headless)
         {
             return options.Autoplay
@@ -37,6 +45,16 @@ public static class GameRun
         {
             var player = new Autoplayer(options.Moves ?? int.MaxValue, options.Seed ?? 1);
             backend.Loop.BeforeFrame += player.BeforeFrame;
+        }
+
+        if (options.Open is { } screen)
+        {
+            backend.Loop.BeforeFrame += new ScreenOpener(screen).BeforeFrame;
+        }
+
+        if (options.Monkey)
+        {
+            backend.Loop.BeforeFrame += new Monkey(options.Seed ?? 1).BeforeFrame;
         }
 
         if (options.BenchStart)

@@ -54,9 +54,19 @@ public static partial class CityHelper
         }
     }
 
-    /// <summary>Ends the game: records the ranking, saves, and raises "Over" with the medal 3 s later.</summary>
+    // The game that has ended: the game-over test may run again before the next game starts (the
+    // shop's close, an undo), and a game ends only once.
+    private static GameInfo? s_endedGame;
+
+    /// <summary>Ends the game: records the ranking, saves, and raises "Over" with the medal 3 s later. Nothing for a game already ended.</summary>
     public static void ShowOver()
     {
+        if (gameInfo != null && ReferenceEquals(s_endedGame, gameInfo))
+        {
+            return;
+        }
+
+        s_endedGame = gameInfo;
         disp_message_off();
         PlaySound("over");
         SaveRank();

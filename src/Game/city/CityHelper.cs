@@ -103,6 +103,7 @@ public static partial class CityHelper
         smallType = false;
         lightList = null;
         gameInfo = null;
+        s_endedGame = null;
         canClick = false;
         GameOver = false;
         TestMode = false;

@@ -11,6 +11,9 @@ public sealed class RankEvent : AEvent
 
     public override void Run()
     {
+        // A ranking still open (from the menu while the game ended, or under a menu opened before
+        // the game-over panel) is replaced, so the one shown holds every finished game.
+        ScreenHelper.Close(Name);
         var panel = RankPanel.CreateInstance();
         if (!ScreenHelper.Open(panel, Name))
         {
