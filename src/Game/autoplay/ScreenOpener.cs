@@ -66,7 +66,16 @@ public sealed class ScreenOpener
                 CityHelper.ShowSelect3D(cell);
                 events.Run(EventIdType.Remove, cell);
                 break;
-            case "offer": events.Run(EventIdType.ShowRocket); break;
+            case "offer":
+                // The offer opens only while the game still has rocket videos; a screenshot wants it
+                // whatever the saved game has left.
+                if (CityHelper.gameInfo is { removeAd: < 1 } info)
+                {
+                    info.removeAd = 1;
+                }
+
+                events.Run(EventIdType.ShowRocket);
+                break;
             case "gallery": events.Run(EventIdType.ShowBuilding); break;
             case "rank": events.Run(EventIdType.Rank); break;
             case "over": events.Run(EventIdType.Over, CityHelper.get_medal()); break;
