@@ -34,15 +34,31 @@ public sealed partial class Autoplayer
         return true;
     }
 
-    private static IEnumerable<Lumo> Dialogs() =>
-        ScreenHelper.Registry?.Root?.children.Values.Where(p => p.Name is not (GamePanel.URL or Selected.URL or LevelUp.URL)) ?? [];
+    // The first open panel that is a dialog (not the game's own panels); looked up every frame, so without LINQ.
+    private static Lumo? FirstDialog()
+    {
+        if (ScreenHelper.Registry?.Root is not { } root)
+        {
+            return null;
+        }
 
-    private static bool DialogOpen() => Dialogs().Any();
+        foreach (var panel in root.children.Values)
+        {
+            if (panel.Name is not (GamePanel.URL or Selected.URL or LevelUp.URL))
+            {
+                return panel;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool DialogOpen() => FirstDialog() != null;
 
     // Presses the button a player would press in the open dialog; true while a dialog is open.
     private bool AnswerDialog(InputState input)
     {
-        var dialog = Dialogs().FirstOrDefault();
+        var dialog = FirstDialog();
         if (dialog == null)
         {
             _dialogSince = -1;

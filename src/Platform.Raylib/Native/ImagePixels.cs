@@ -13,4 +13,11 @@ internal static class ImagePixels
         Marshal.Copy((IntPtr)image.Data, bytes, 0, bytes.Length);
         return bytes;
     }
+
+    /// <summary>Copies an RGBA8 image's pixels into <paramref name="into"/>, which holds at least width × height × 4 bytes.</summary>
+    public static unsafe void CopyTo(Image image, Span<byte> into)
+    {
+        var length = image.Width * image.Height * 4;
+        new ReadOnlySpan<byte>(image.Data, length).CopyTo(into);
+    }
 }

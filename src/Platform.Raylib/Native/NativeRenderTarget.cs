@@ -30,13 +30,22 @@ public sealed class NativeRenderTarget : INativeResource
     /// <summary>Reads the target back as RGBA8 pixels, top row first.</summary>
     public byte[] ReadPixels()
     {
+        var pixels = new byte[Width * Height * 4];
+        ReadPixels(pixels);
+        return pixels;
+    }
+
+    /// <summary>Reads the target back into <paramref name="into"/> (at least width × height × 4 bytes), RGBA8, top row first.</summary>
+    public void ReadPixels(Span<byte> into)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(into.Length, Width * Height * 4, nameof(into));
         var image = RL.LoadImageFromTexture(Target.Texture);
         try
         {
             // Render targets are stored bottom-up.
             RL.ImageFlipVertical(ref image);
             RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            return ImagePixels.Copy(image);
+            ImagePixels.CopyTo(image, into);
         }
         finally
         {

@@ -20,6 +20,9 @@ public sealed class TemplateRenderer : IOffscreenRenderer
     private readonly Light _light;
     private NativeRenderTarget? _target;
 
+    // The supersampled read-back, kept between pictures: a new one each time would be a large-object allocation.
+    private byte[] _readback = [];
+
     public TemplateRenderer(SceneRenderer scene, NativeCache cache, SceneGraph graph)
     {
         _scene = scene;
@@ -57,7 +60,14 @@ public sealed class TemplateRenderer : IOffscreenRenderer
         _camera.Transform.Rotation = rotation;
         var target = Target(width * Supersample, height * Supersample);
         _scene.DrawTo(target, _camera, root, background, _light);
-        pixels = Downsample(target.ReadPixels(), width, height, Supersample);
+        var length = target.Width * target.Height * 4;
+        if (_readback.Length < length)
+        {
+            _readback = new byte[length];
+        }
+
+        target.ReadPixels(_readback);
+        pixels = Downsample(_readback, width, height, Supersample);
         RenderCount++;
         return true;
     }
@@ -93,7 +103,7 @@ public sealed class TemplateRenderer : IOffscreenRenderer
     /// Averages each <paramref name="factor"/> × <paramref name="factor"/> block of RGBA pixels into one,
     /// weighting colour by alpha so that edges over a clear background keep their colour, not a dark fringe.
     /// </summary>
-    public static byte[] Downsample(byte[] source, int width, int height, int factor)
+    public static byte[] Downsample(ReadOnlySpan<byte> source, int width, int height, int factor)
     {
         var result = new byte[width * height * 4];
         var sourceWidth = width * factor;

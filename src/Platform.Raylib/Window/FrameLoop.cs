@@ -84,13 +84,20 @@ public sealed class FrameLoop
         }
     }
 
-    /// <summary>Measures <paramref name="frames"/> uncapped empty frames and as many scene frames.</summary>
+    /// <summary>
+    /// Seconds of real time the bench's warm-up runs at least, so that one-off work spread over the
+    /// first seconds of a run (e.g. pictures rendered ahead of time) is done before the steady state is measured.
+    /// </summary>
+    public const double WarmUpSeconds = 5;
+
+    /// <summary>Measures <paramref name="frames"/> uncapped empty frames and as many scene frames, after a warm-up.</summary>
     public BenchReport Bench(int frames)
     {
         _window.SetTargetFps(0);
         _appliedFps = 0;
         var warmUp = Math.Min(120, Math.Max(10, frames / 5));
-        for (var i = 0; i < warmUp; i++)
+        var warmUpStart = Stopwatch.GetTimestamp();
+        for (var i = 0; i < warmUp || Stopwatch.GetElapsedTime(warmUpStart).TotalSeconds < WarmUpSeconds; i++)
         {
             Step(capture: false, out _, capFps: false);
             DrawEmpty();

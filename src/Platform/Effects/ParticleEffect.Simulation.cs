@@ -55,7 +55,7 @@ public sealed partial class ParticleEffect
         }
 
         _random ??= new Random(Seed ?? 0);
-        EnsureCapacity();
+        EnsureCapacity(count);
         var world = Space == SimulationSpace.World && _attached && !IsDestroyed;
         var origin = world ? Transform.Position : Vector3.Zero;
         var rotation = world ? Transform.Rotation : Quaternion.Identity;
@@ -74,13 +74,21 @@ public sealed partial class ParticleEffect
         }
     }
 
-    private void EnsureCapacity()
+    // The buffer grows with the particles alive (doubling, up to the maximum) rather than being sized
+    // to the maximum up front: most effects live briefly with far fewer particles than they may have.
+    private void EnsureCapacity(int adding)
     {
-        var capacity = Math.Max(0, MaxParticles);
-        if (_particles.Length != capacity)
+        var max = Math.Max(0, MaxParticles);
+        if (_particles.Length > max)
         {
-            Array.Resize(ref _particles, capacity);
-            _alive = Math.Min(_alive, capacity);
+            Array.Resize(ref _particles, max);
+            _alive = Math.Min(_alive, max);
+        }
+
+        var wanted = Math.Min(max, _alive + adding);
+        if (wanted > _particles.Length)
+        {
+            Array.Resize(ref _particles, Math.Min(max, Math.Max(wanted, Math.Max(16, _particles.Length * 2))));
         }
     }
 
@@ -103,6 +111,14 @@ public sealed partial class ParticleEffect
             p.Size = StartSize + ((EndSize - StartSize) * f);
             p.Color = Vector4.Lerp(StartColor, EndColor, f);
         }
+    }
+
+    // About how many particles live at once in a cycle (two bursts and a lifetime of the rate, with a
+    // margin for the frames' rounding), reserved at play so that a steady effect does not grow its buffer.
+    private int ExpectedAlive()
+    {
+        var fromRate = Math.Max(0f, Rate) * Math.Max(0f, Math.Max(LifetimeMin, LifetimeMax));
+        return (int)Math.Min(int.MaxValue / 2, MathF.Ceiling(fromRate * 1.25f) + (2f * Math.Max(0, Burst)) + 8f);
     }
 
     private float Between(float a, float b) => a + ((b - a) * (float)_random!.NextDouble());

@@ -95,7 +95,7 @@ public sealed partial class ParticleEffect : Behaviour
             return;
         }
 
-        EnsureCapacity();
+        EnsureCapacity(ExpectedAlive());
         _random = new Random(Seed ?? (Engine.HasHost ? Engine.Random.Range(0, int.MaxValue) : 0));
         _time = 0f;
         _emitDebt = 0f;
