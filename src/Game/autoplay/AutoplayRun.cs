@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using LumoCity.Platform;
 using LumoCity.Platform.Hosting;
 
 namespace VellModel.Autoplay;
@@ -9,6 +10,12 @@ public static class AutoplayRun
 {
     /// <summary>Frames of game time allowed per move before the run gives up.</summary>
     public const int FramesPerMoveLimit = 3000;
+
+    /// <summary>A display frame: the step of every frame in which the player presses or releases.</summary>
+    public const double Frame = 1 / 60.0;
+
+    /// <summary>The longest frame while the player waits on the game; the rules' timings are delayed calls, so the outcome does not depend on it.</summary>
+    public const double LongestWaitFrame = 0.1;
 
     /// <summary>Runs the game headless and plays <paramref name="moves"/> moves; returns the exit code (1 when a board rule broke or the moves were not made).</summary>
     public static int RunHeadless(string? dataDirectory, int moves, int seed, TextWriter output)
@@ -22,7 +29,7 @@ public static class AutoplayRun
         while (!player.Done && frames < limit)
         {
             player.BeforeFrame();
-            host.Step(1 / 60.0);
+            host.Step(NextStep(player, LongestWaitFrame));
             frames++;
         }
 
@@ -30,6 +37,21 @@ public static class AutoplayRun
         host.Quit();
         Report(player, seconds, frames, output);
         return player.Violations.Count == 0 && player.MovesMade >= moves ? 0 : 1;
+    }
+
+    /// <summary>
+    /// The length of the coming frame: a display frame while the player presses or releases, else
+    /// straight to the next tween or delayed call that comes due, between a display frame and
+    /// <paramref name="longest"/> seconds.
+    /// </summary>
+    public static double NextStep(Autoplayer player, double longest)
+    {
+        if (!player.Waiting || longest <= Frame)
+        {
+            return Frame;
+        }
+
+        return Math.Clamp(Engine.Tweens.SecondsToNextEvent(), Frame, longest);
     }
 
     /// <summary>Writes the figures of a run: moves per second, games finished and their scores, board rules broken.</summary>
