@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using LumoCity.Platform;
 using LumoCity.Platform.Hosting;
+using LumoCity.Platform.Logging;
 
 namespace VellModel.Autoplay;
 
@@ -17,11 +18,26 @@ public static class AutoplayRun
     /// <summary>The longest frame while the player waits on the game; the rules' timings are delayed calls, so the outcome does not depend on it.</summary>
     public const double LongestWaitFrame = 0.1;
 
-    /// <summary>Runs the game headless and plays <paramref name="moves"/> moves; returns the exit code (1 when a board rule broke or the moves were not made).</summary>
+    /// <summary>Runs the game headless and plays <paramref name="moves"/> moves; returns the exit code (1 when a board rule broke, an exception was logged or the moves were not made).</summary>
     public static int RunHeadless(string? dataDirectory, int moves, int seed, TextWriter output)
     {
         using var host = GameHost.Create(new HostOptions { DataDirectory = dataDirectory, Clock = new ManualClock(), Seed = seed, LogToConsole = false });
         var player = new Autoplayer(moves, seed);
+        var (errors, exceptions) = (0, 0);
+        var firstFaults = new List<string>();
+        host.Log.Written += (channel, message) =>
+        {
+            if (channel < LogChannel.Error)
+            {
+                return;
+            }
+
+            _ = channel == LogChannel.Exception ? exceptions++ : errors++;
+            if (firstFaults.Count < 5)
+            {
+                firstFaults.Add(channel + ": " + message);
+            }
+        };
         host.Scenes.LoadScene(GameHost.StartScene);
         var watch = Stopwatch.StartNew();
         var frames = 0L;
@@ -36,7 +52,13 @@ public static class AutoplayRun
         var seconds = watch.Elapsed.TotalSeconds;
         host.Quit();
         Report(player, seconds, frames, output);
-        return player.Violations.Count == 0 && player.MovesMade >= moves ? 0 : 1;
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "errors logged: {0}, exceptions logged: {1}", errors, exceptions));
+        foreach (var line in firstFaults)
+        {
+            output.WriteLine("  " + line);
+        }
+
+        return player.Violations.Count == 0 && exceptions == 0 && player.MovesMade >= moves ? 0 : 1;
     }
 
     /// <summary>
