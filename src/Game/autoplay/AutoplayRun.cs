@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using LumoCity.Platform;
 using LumoCity.Platform.Hosting;
+using LumoCity.Platform.Logging;
 
 namespace VellModel.Autoplay;
 
@@ -10,11 +12,32 @@ public static class AutoplayRun
     /// <summary>Frames of game time allowed per move before the run gives up.</summary>
     public const int FramesPerMoveLimit = 3000;
 
-    /// <summary>Runs the game headless and plays <paramref name="moves"/> moves; returns the exit code (1 when a board rule broke or the moves were not made).</summary>
+    /// <summary>A display frame: the step of every frame in which the player presses or releases.</summary>
+    public const double Frame = 1 / 60.0;
+
+    /// <summary>The longest frame while the player waits on the game; the rules' timings are delayed calls, so the outcome does not depend on it.</summary>
+    public const double LongestWaitFrame = 0.1;
+
+    /// <summary>Runs the game headless and plays <paramref name="moves"/> moves; returns the exit code (1 when a board rule broke, an exception was logged or the moves were not made).</summary>
     public static int RunHeadless(string? dataDirectory, int moves, int seed, TextWriter output)
     {
         using var host = GameHost.Create(new HostOptions { DataDirectory = dataDirectory, Clock = new ManualClock(), Seed = seed, LogToConsole = false });
         var player = new Autoplayer(moves, seed);
+        var (errors, exceptions) = (0, 0);
+        var firstFaults = new List<string>();
+        host.Log.Written += (channel, message) =>
+        {
+            if (channel < LogChannel.Error)
+            {
+                return;
+            }
+
+            _ = channel == LogChannel.Exception ? exceptions++ : errors++;
+            if (firstFaults.Count < 5)
+            {
+                firstFaults.Add(channel + ": " + message);
+            }
+        };
         host.Scenes.LoadScene(GameHost.StartScene);
         var watch = Stopwatch.StartNew();
         var frames = 0L;
@@ -22,14 +45,35 @@ public static class AutoplayRun
         while (!player.Done && frames < limit)
         {
             player.BeforeFrame();
-            host.Step(1 / 60.0);
+            host.Step(NextStep(player, LongestWaitFrame));
             frames++;
         }
 
         var seconds = watch.Elapsed.TotalSeconds;
         host.Quit();
         Report(player, seconds, frames, output);
-        return player.Violations.Count == 0 && player.MovesMade >= moves ? 0 : 1;
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "errors logged: {0}, exceptions logged: {1}", errors, exceptions));
+        foreach (var line in firstFaults)
+        {
+            output.WriteLine("  " + line);
+        }
+
+        return player.Violations.Count == 0 && exceptions == 0 && player.MovesMade >= moves ? 0 : 1;
+    }
+
+    /// <summary>
+    /// The length of the coming frame: a display frame while the player presses or releases, else
+    /// straight to the next tween or delayed call that comes due, between a display frame and
+    /// <paramref name="longest"/> seconds.
+    /// </summary>
+    public static double NextStep(Autoplayer player, double longest)
+    {
+        if (!player.Waiting || longest <= Frame)
+        {
+            return Frame;
+        }
+
+        return Math.Clamp(Engine.Tweens.SecondsToNextEvent(), Frame, longest);
     }
 
     /// <summary>Writes the figures of a run: moves per second, games finished and their scores, board rules broken.</summary>

@@ -66,6 +66,15 @@ public sealed partial class Autoplayer
 
     public bool Done => _state == State.Done;
 
+    /// <summary>
+    /// True when the player put no press or release into the coming frame and waits on the game
+    /// (a move animating, a dialog opening): the frame may then be longer than a display frame.
+    /// </summary>
+    public bool Waiting => _state == State.Ready;
+
+    /// <summary>When set, receives one line per settled move: the move's number, the score and every cell's level and type.</summary>
+    public List<string>? Trace { get; set; }
+
     /// <summary>Advances the player by one frame: may inject a press or a release for the coming frame.</summary>
     public void BeforeFrame()
     {
@@ -132,6 +141,7 @@ public sealed partial class Autoplayer
         {
             _inMove = false;
             MovesMade++;
+            Trace?.Add(BoardLine());
             foreach (var fault in BoardInvariants.Check())
             {
                 Violations.Add("move " + MovesMade + ": " + fault);
@@ -222,6 +232,18 @@ public sealed partial class Autoplayer
         var lowest = cells.Min(c => c.population);
         var choices = cells.Where(c => c.population == lowest).ToList();
         return choices[_random.Next(choices.Count)];
+    }
+
+    private string BoardLine()
+    {
+        var line = new System.Text.StringBuilder();
+        line.Append(MovesMade).Append(": ").Append(CityHelper.calc_total_population()).Append(" |");
+        foreach (var cell in CityHelper.CellsByRow())
+        {
+            line.Append(' ').Append(cell.population).Append('/').Append(cell.type);
+        }
+
+        return line.ToString();
     }
 
     private static Vector2 ScreenPoint(BlockInfo cell, int attempt)

@@ -105,7 +105,10 @@ public static partial class CityHelper
     }
 
     /// <summary>Redraws every cell, advances the tutorial tips and rebuilds the ground.</summary>
-    public static void ShowBlockAll()
+    public static void ShowBlockAll() => ShowBlockAll(rebuildGround: true);
+
+    /// <summary>Redraws every cell and advances the tutorial tips; the ground only with <paramref name="rebuildGround"/>.</summary>
+    public static void ShowBlockAll(bool rebuildGround)
     {
         for (var i = 0; i < mapW; i++)
         {
@@ -116,7 +119,10 @@ public static partial class CityHelper
         }
 
         disp_message_routine();
-        GenerateTilemap(false);
+        if (rebuildGround)
+        {
+            GenerateTilemap(false);
+        }
     }
 
     internal static BlockSaveInfo Snapshot(BlockInfo cell) => new()

@@ -11,7 +11,8 @@ public static partial class CityHelper
     public static void CeckAndDrop()
     {
         CheckBlock();
-        ShowBlockAll();
+        // The drop rebuilds the ground in this same frame, with the falling cells marked.
+        ShowBlockAll(rebuildGround: false);
         ShowBlockDrop();
     }
 

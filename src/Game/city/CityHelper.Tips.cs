@@ -86,6 +86,10 @@ public static partial class CityHelper
         Info.message = step;
         disp_message_off();
         disp_message();
-        SaveData();
+        if (canClick)
+        {
+            // A move under way writes the file (with this step) once it settles.
+            SaveData();
+        }
     }
 }

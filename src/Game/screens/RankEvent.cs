@@ -57,6 +57,12 @@ public sealed class RankEvent : AEvent
 
         var entry = list[index];
         var item = RankItem.GetFormPool(obj);
+        if (item.Parent is not RankPanel && ScreenHelper.Registry?.Get(Name) is RankPanel rank && rank.Get(item.Name) == null)
+        {
+            // The row's wrapper goes with the panel; left under the scene it would outlive every ranking shown.
+            rank.Add(item, asChildGObject: false);
+        }
+
         SetText(item.TxtNum, (index + 1).ToString(CultureInfo.InvariantCulture));
         SetText(item.TxtScore, CityHelper.FormatCount(entry.Score));
         SetText(item.TxtYear, entry.Year.ToString(CultureInfo.InvariantCulture));

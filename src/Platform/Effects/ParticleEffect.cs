@@ -96,7 +96,7 @@ public sealed partial class ParticleEffect : Behaviour
         }
 
         EnsureCapacity(ExpectedAlive());
-        _random = new Random(Seed ?? (Engine.HasHost ? Engine.Random.Range(0, int.MaxValue) : 0));
+        _random = new Random(Seed ?? (Engine.HasHost ? Engine.Host.EffectsRandom.Range(0, int.MaxValue) : 0));
         _time = 0f;
         _emitDebt = 0f;
         _emitting = true;

@@ -33,6 +33,7 @@ public sealed class Host : IDisposable
         Clock = options.Clock ?? new ManualClock();
         Paths = new AppPaths(options.DataDirectory);
         Random = new RandomSource(options.Seed);
+        EffectsRandom = new RandomSource(options.Seed);
         Log = new LogSink { Console = options.LogToConsole };
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
@@ -62,6 +63,12 @@ public sealed class Host : IDisposable
     public AppPaths Paths { get; }
 
     public RandomSource Random { get; }
+
+    /// <summary>
+    /// The source of looks only (particle seeds): how often effects draw from it depends on the frame
+    /// rate, so it is kept apart from <see cref="Random"/>, which the rules draw from.
+    /// </summary>
+    public RandomSource EffectsRandom { get; }
 
     public LogSink Log { get; }
 

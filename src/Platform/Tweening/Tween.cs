@@ -162,6 +162,25 @@ public abstract class Tween
     /// <summary>The ease this kind of tween uses when none is set.</summary>
     private protected virtual Ease DefaultEase => Ease.OutQuad;
 
+    /// <summary>
+    /// Seconds of play until the tween next does something a frame can observe at its end (its delay
+    /// runs out, a cycle ends, it completes); infinity while paused, ended or when it changes every frame.
+    /// </summary>
+    internal double SecondsToNextEvent()
+    {
+        if (_killed || _paused || _complete)
+        {
+            return double.PositiveInfinity;
+        }
+
+        if (_delayElapsed < Delay)
+        {
+            return Delay - _delayElapsed;
+        }
+
+        return Duration > 0f ? Math.Max(0, Duration - _position) : 0;
+    }
+
     internal void KillSilently() => _killed = true;
 
     internal bool IsTargetGone => Target switch

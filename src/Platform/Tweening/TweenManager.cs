@@ -138,6 +138,24 @@ public sealed partial class TweenManager : IFrameService
         return false;
     }
 
+    /// <summary>
+    /// Seconds until the earliest active tween or delayed call next ends a delay or a cycle or
+    /// completes; infinity when none is waiting. Lets a manual-clock run step straight to that moment.
+    /// </summary>
+    public double SecondsToNextEvent()
+    {
+        var next = double.PositiveInfinity;
+        foreach (var tween in _tweens)
+        {
+            if (tween.IsActive)
+            {
+                next = Math.Min(next, tween.SecondsToNextEvent());
+            }
+        }
+
+        return next;
+    }
+
     private T Add<T>(T tween)
         where T : Tween
     {

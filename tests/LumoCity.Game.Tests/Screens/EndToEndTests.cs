@@ -49,4 +49,36 @@ public sealed class EndToEndTests : IDisposable
         Assert.Null(error);
         Assert.Equal(CityHelper.MoveNum, saved!.moveNum);
     }
+
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    public void Longer_frames_while_a_move_animates_give_the_same_games(int seed, bool localAds)
+    {
+        // The rules run on delayed calls: stepping straight to the next one must not change a single
+        // board or score, only the number of frames.
+        var (displayFrames, displayTrace) = Play(seed, localAds, AutoplayRun.Frame);
+        var (longFrames, longTrace) = Play(seed, localAds, AutoplayRun.LongestWaitFrame);
+
+        Assert.Equal(300, displayTrace.Count);
+        Assert.Equal(displayTrace, longTrace);
+        Assert.True(longFrames * 2 < displayFrames, $"{longFrames} long frames against {displayFrames} display frames");
+    }
+
+    private (int Frames, List<string> Trace) Play(int seed, bool localAds, double longest)
+    {
+        _world?.Dispose();
+        _world = new GameWorld(seed: seed, ads: localAds ? new LocalAdProvider() : null);
+        var player = new Autoplayer(300, seed) { Trace = [] };
+        var frames = 0;
+        for (; frames < 300 * AutoplayRun.FramesPerMoveLimit && !player.Done; frames++)
+        {
+            player.BeforeFrame();
+            _world.Host.Step(AutoplayRun.NextStep(player, longest));
+        }
+
+        Assert.Empty(player.Violations);
+        Assert.Empty(_world.Errors);
+        return (frames, player.Trace);
+    }
 }

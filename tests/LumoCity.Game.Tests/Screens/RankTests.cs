@@ -66,6 +66,26 @@ public sealed class RankTests : IDisposable
         Assert.Equal(gameOver ? requests + 1 : requests, OvraSDK.AdCount);
     }
 
+    [Fact]
+    public void The_rows_of_a_closed_ranking_go_with_it()
+    {
+        // Every game over shows the ranking; rows that outlived their panel piled up game after game.
+        DialogWorld.Info.RankList.AddRange(Enumerable.Range(1, 5).Select(i => new RankInfo { Score = i * 100, Year = 2000 + i }));
+        for (var shown = 0; shown < 3; shown++)
+        {
+            var rank = OpenRank();
+            var rows = Enumerable.Range(0, 5).Select(i => GObjectHelper.Get<RankItem>(rank.list!.GetItemObject(i)!)!).ToList();
+            Assert.All(rows, row => Assert.False(row.IsDisposed));
+
+            _w.Click(rank.btnGou);
+
+            Assert.All(rows, row => Assert.True(row.IsDisposed));
+            Assert.DoesNotContain(GObjectHelper.keyValuePairs.Values, lumo => lumo is RankItem);
+        }
+
+        Assert.Empty(_w.Errors);
+    }
+
     private RankPanel OpenRank()
     {
         _w.Raise(EventIdType.Rank);
