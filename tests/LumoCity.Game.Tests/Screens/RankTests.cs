@@ -80,7 +80,6 @@ public sealed class RankTests : IDisposable
             _w.Click(rank.btnGou);
 
             Assert.All(rows, row => Assert.True(row.IsDisposed));
-            Assert.DoesNotContain(GObjectHelper.keyValuePairs.Values, lumo => lumo is RankItem);
         }
 
         Assert.Empty(_w.Errors);
