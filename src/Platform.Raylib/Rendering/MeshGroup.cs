@@ -15,7 +15,11 @@ internal sealed class MeshGroup
     public MeshGroup(Mesh mesh)
     {
         Mesh = mesh;
+        Extent = mesh.Bounds.Size.LengthSquared();
     }
+
+    /// <summary>The squared diagonal of the mesh's bounds, for drawing small meshes first.</summary>
+    public float Extent { get; }
 
     public Mesh Mesh { get; }
 

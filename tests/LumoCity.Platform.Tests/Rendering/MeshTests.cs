@@ -11,22 +11,52 @@ public sealed class MeshTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    public static TheoryData<PrimitiveType> AllPrimitives => [.. Enum.GetValues<PrimitiveType>()];
+    public static TheoryData<PrimitiveType, int> AllPrimitives
+    {
+        get
+        {
+            var data = new TheoryData<PrimitiveType, int>();
+            foreach (var type in Enum.GetValues<PrimitiveType>())
+            {
+                data.Add(type, Primitives.DefaultSegments);
+                data.Add(type, 6);
+                data.Add(type, Primitives.MinSegments);
+            }
+
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(AllPrimitives))]
-    public void Primitives_are_shared_unit_sized_and_face_outwards(PrimitiveType type)
+    public void Primitives_are_shared_unit_sized_and_face_outwards(PrimitiveType type, int segments)
     {
-        var mesh = Primitives.Get(type);
+        var mesh = Primitives.Get(type, segments);
 
-        Assert.Same(mesh, Primitives.Get(type));
+        Assert.Same(mesh, Primitives.Get(type, segments));
         Assert.True(mesh.IsReadOnly);
         Assert.True(mesh.TriangleCount > 0);
         var size = mesh.Bounds.Size;
-        Assert.Equal(1f, size.X, 3);
-        Assert.Equal(1f, size.Z, 3);
+        var round = type is PrimitiveType.Cylinder or PrimitiveType.Cone or PrimitiveType.Sphere;
+        if (segments == Primitives.DefaultSegments || !round)
+        {
+            Assert.Same(Primitives.Get(type), mesh);
+            Assert.Equal(1f, size.X, 3);
+            Assert.Equal(1f, size.Z, 3);
+        }
+        else
+        {
+            // Coarser levels keep the corners on the unit circle and cost fewer triangles.
+            Assert.InRange(size.X, 0.7f, 1.0001f);
+            Assert.InRange(size.Z, 0.7f, 1.0001f);
+            Assert.True(mesh.TriangleCount < Primitives.Get(type).TriangleCount);
+        }
+
         Assert.Equal(type == PrimitiveType.Plane ? 0f : 1f, size.Y, 3);
-        TransformTests.AssertNear(Vector3.Zero, mesh.Bounds.Center);
+        if (segments == Primitives.DefaultSegments)
+        {
+            TransformTests.AssertNear(Vector3.Zero, mesh.Bounds.Center);
+        }
 
         // Every triangle is counter-clockwise seen from the side of its normal, so that the plain edge
         // cross product (left-handed world) points against the normal; and normals point away from the centre.

@@ -17,7 +17,7 @@ public static class CityContent
 
     /// <summary>The scenery templates the "Map" scene copies, by name under "Bundles/CityMap/".</summary>
     public static readonly IReadOnlyList<string> SceneryNames =
-        ["Whale", "Train", "Cloud", "Island", "Railway", "Windmill", "Lighthouse", "RocketStart", "RocketEnd"];
+        ["Whale", "Train", "Cloud", "Sea", "Island", "Railway", "Windmill", "Lighthouse", "RocketStart", "RocketEnd"];
 
     /// <summary>Every path <see cref="Register"/> fills, in a fixed order.</summary>
     public static IReadOnlyList<string> TemplatePaths { get; } = ListPaths();
@@ -93,6 +93,7 @@ public static class CityContent
         "Whale" => CityScenery.Whale(materials),
         "Train" => CityScenery.Train(materials),
         "Cloud" => CityScenery.Cloud(materials),
+        "Sea" => CityIsland.Sea(materials),
         "Island" => CityIsland.Island(materials),
         "Railway" => CityIsland.Railway(materials),
         "Windmill" => CityIsland.Windmill(materials),

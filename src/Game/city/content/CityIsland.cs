@@ -17,14 +17,31 @@ internal static class CityIsland
     /// <summary>The plateau's grass top, just under the ground pieces.</summary>
     public const float Top = -0.32f;
 
+    /// <summary>Half the side of the lighter square the board stands on.</summary>
+    public const float BoardHalf = 8.1f;
+
+    /// <summary>How far the sand reaches past the rock, and the rock past the grass, on each side.</summary>
+    private const float SandMargin = 3f, RockMargin = 0.6f;
+
+    /// <summary>The sea's height under the island, and the island's foot just below it.</summary>
+    public const float SeaLevel = -7.5f, Foot = -7.6f;
+
+    // Only faces that can be seen are built: the camera looks down from above, so the plateau's
+    // layers (sand, rock, grass, the board's square) are rings around the layer above them rather
+    // than full slabs, and nothing has a bottom. Big covered faces would be drawn for nothing.
     public static SceneObject Island(CityMaterials materials)
     {
         var k = new CityMeshKit();
         var (hx, hz) = (HalfSize.X, HalfSize.Y);
-        k.Box(new Vector3(0, -7.6f, 0), new Vector3((hx * 2f) + 6f, 0.6f, (hz * 2f) + 6f), P.Sand);
-        k.Box(new Vector3(0, -7.6f, 0), new Vector3((hx * 2f) + 1.2f, Top + 7.5f, (hz * 2f) + 1.2f), P.Rock);
-        k.Slab(-hx, -hz, hx, hz, Top, 0.3f, P.Grass);
-        k.Slab(-8.1f, -8.1f, 8.1f, 8.1f, Top + 0.005f, 0.01f, P.Pale(P.Grass, 0.25f));
+        var rock = new Vector2(hx + RockMargin, hz + RockMargin);
+        var sand = rock + new Vector2(SandMargin - RockMargin);
+        k.Ring(sand, rock, Foot + 0.6f, P.Sand);
+        k.Walls(sand, Foot, Foot + 0.6f, P.Sand * 0.8f);
+        k.Ring(rock, new Vector2(hx, hz), Top - 0.1f, P.Rock);
+        k.Walls(rock, Foot + 0.6f, Top - 0.1f, P.Rock * 0.8f);
+        k.Ring(new Vector2(hx, hz), new Vector2(BoardHalf), Top, P.Grass);
+        k.Walls(new Vector2(hx, hz), Top - 0.3f, Top, P.Grass * 0.8f);
+        k.FlatQuad(-BoardHalf, -BoardHalf, BoardHalf, BoardHalf, Top + 0.005f, P.Pale(P.Grass, 0.25f));
         var random = new Random(7);
         for (var i = 0; i < 46; i++)
         {
@@ -53,6 +70,18 @@ internal static class CityIsland
         }
 
         return CityTemplates.Model("Island", k.Build("Island"), materials.Scenery);
+    }
+
+    /// <summary>
+    /// The sea: a flat ring from the island's sand out to the horizon. The island stands in its hole,
+    /// so the water is never drawn under the land.
+    /// </summary>
+    public static SceneObject Sea(CityMaterials materials)
+    {
+        var k = new CityMeshKit();
+        var hole = HalfSize + new Vector2(SandMargin - 0.1f);
+        k.Ring(new Vector2(300f), hole, 0f, P.Sea);
+        return CityTemplates.Model("Sea", k.Build("Sea"), materials.Scenery);
     }
 
     /// <summary>Rails along z, 160 long, centred on the object; sleepers every metre.</summary>

@@ -37,6 +37,33 @@ internal sealed partial class CityMeshKit
         return this;
     }
 
+    /// <summary>
+    /// The top of a rectangular ring at height <paramref name="y"/> around the origin: between the
+    /// half sizes <paramref name="outer"/> and <paramref name="inner"/> (x, z), as four quads.
+    /// </summary>
+    public CityMeshKit Ring(Vector2 outer, Vector2 inner, float y, Color color)
+    {
+        FlatQuad(-outer.X, -outer.Y, outer.X, -inner.Y, y, color);
+        FlatQuad(-outer.X, inner.Y, outer.X, outer.Y, y, color);
+        FlatQuad(-outer.X, -inner.Y, -inner.X, inner.Y, y, color);
+        FlatQuad(inner.X, -inner.Y, outer.X, inner.Y, y, color);
+        return this;
+    }
+
+    /// <summary>The four outward-facing side walls of a rectangle of half sizes <paramref name="half"/>, from <paramref name="y0"/> up to <paramref name="y1"/>.</summary>
+    public CityMeshKit Walls(Vector2 half, float y0, float y1, Color color)
+    {
+        Span<Vector2> corners = [new(-half.X, -half.Y), new(half.X, -half.Y), new(half.X, half.Y), new(-half.X, half.Y)];
+        var inside = new Vector3(0, (y0 + y1) / 2f, 0);
+        for (var i = 0; i < 4; i++)
+        {
+            var (a, b) = (corners[i], corners[(i + 1) % 4]);
+            Quad(new(a.X, y1, a.Y), new(b.X, y1, b.Y), new(b.X, y0, b.Y), new(a.X, y0, a.Y), inside, color);
+        }
+
+        return this;
+    }
+
     /// <summary>A rectangular slab from (x0, z0) to (x1, z1).</summary>
     public CityMeshKit Slab(float x0, float z0, float x1, float z1, float top, float thickness, Color color) =>
         Slab([new(x0, z0), new(x1, z0), new(x1, z1), new(x0, z1)], top, thickness, color);

@@ -134,7 +134,7 @@ internal sealed partial class CityMeshKit
     private void AddPrimitive(PrimitiveType type, Vector3 centre, Vector3 size, Color color, Vector3 euler = default)
     {
         var rotation = Rotations.FromEuler(euler);
-        var part = Primitives.Get(type);
+        var part = Primitives.Get(type, SegmentsFor(MathF.Max(size.X, size.Z)));
         var start = _positions.Count;
         var positions = part.PositionSpan;
         var normals = part.NormalSpan;
@@ -152,6 +152,19 @@ internal sealed partial class CityMeshKit
             _indices.Add(start + index);
         }
     }
+
+    /// <summary>
+    /// Segments around a round shape of <paramref name="diameter"/> world units: a unit is about 30 pixels
+    /// on the board at the default window size, so a tree trunk needs a handful and only the big domes full detail.
+    /// </summary>
+    internal static int SegmentsFor(float diameter) => diameter switch
+    {
+        <= 0.3f => 6,
+        <= 0.8f => 8,
+        <= 1.6f => 12,
+        <= 3.2f => 16,
+        _ => Primitives.DefaultSegments,
+    };
 
     // One triangle whose front faces along the normal: counter-clockwise seen from that side.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
