@@ -27,6 +27,9 @@ internal sealed class MeshGroup
 
     public ReadOnlySpan<float> Instances => _instances.AsSpan(0, Count * NativeMesh.InstanceFloats);
 
+    /// <summary>The draw order of the material of the frame's first instance.</summary>
+    public int DrawOrder { get; set; }
+
     public void Clear() => Count = 0;
 
     public void Add(in Matrix4x4 world, Color color, float emission)

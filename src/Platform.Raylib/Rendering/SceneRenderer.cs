@@ -26,8 +26,11 @@ public sealed partial class SceneRenderer : IFrameLayer
     private readonly Dictionary<Mesh, MeshGroup> _translucent = [];
     private readonly List<MeshGroup> _drawOpaque = [];
     private readonly List<MeshGroup> _drawTranslucent = [];
+    private static readonly Comparison<MeshGroup> s_drawOrder = (a, b) =>
+        a.DrawOrder != b.DrawOrder ? a.DrawOrder.CompareTo(b.DrawOrder) : a.Extent.CompareTo(b.Extent);
     private readonly SceneObject[] _single = new SceneObject[1];
     private Light? _light;
+    private Frustum _frustum;
     private int _frame;
 
     public SceneRenderer(Host host, NativeCache cache)
@@ -40,6 +43,12 @@ public sealed partial class SceneRenderer : IFrameLayer
 
     /// <summary>Instanced draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Mesh renderers left out of the last frame because they lay outside the camera's view.</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>Triangles drawn in the last frame, every instance counted.</summary>
+    public long TrianglesDrawn { get; private set; }
 
     /// <summary>Mesh uploads so far; stays flat while the scene's meshes do not change.</summary>
     public int UploadCount => _uploads.UploadCount;
@@ -60,7 +69,7 @@ public sealed partial class SceneRenderer : IFrameLayer
             RL.ClearBackground(ToRaylib(camera.BackgroundColor));
         }
 
-        Collect(_host.Scenes.Roots);
+        Collect(_host.Scenes.Roots, Frame(camera, width, height));
         DrawCollected(camera, width, height);
     }
 
@@ -73,7 +82,7 @@ public sealed partial class SceneRenderer : IFrameLayer
         RL.BeginTextureMode(target.Target);
         RL.ClearBackground(ToRaylib(background));
         _single[0] = root;
-        Collect(_single);
+        Collect(_single, Frame(camera, target.Width, target.Height));
         _light = light ?? _light;
         DrawCollected(camera, target.Width, target.Height);
         RL.EndTextureMode();
@@ -155,19 +164,24 @@ public sealed partial class SceneRenderer : IFrameLayer
         var (direction, color, ambient) = LightSetup();
         _shader.Begin(view * projection, direction, color, ambient);
         DrawCalls = 0;
+        TrianglesDrawn = 0;
+        // Opaque surfaces need no blending. They go by their materials' draw order, then small meshes
+        // first, as those mostly stand on the big ones: the depth test then spares the pixels they cover.
+        Rlgl.DisableColorBlend();
+        _drawOpaque.Sort(s_drawOrder);
         foreach (var group in _drawOpaque)
         {
-            _uploads.Get(group.Mesh, _frame).DrawInstanced(group.Instances, group.Count);
-            DrawCalls++;
+            DrawGroup(group);
         }
+
+        Rlgl.EnableColorBlend();
 
         if (_drawTranslucent.Count > 0)
         {
             Rlgl.DisableDepthMask();
             foreach (var group in _drawTranslucent)
             {
-                _uploads.Get(group.Mesh, _frame).DrawInstanced(group.Instances, group.Count);
-                DrawCalls++;
+                DrawGroup(group);
             }
 
             Rlgl.EnableDepthMask();
@@ -184,6 +198,14 @@ public sealed partial class SceneRenderer : IFrameLayer
         }
     }
 
+    private void DrawGroup(MeshGroup group)
+    {
+        var native = _uploads.Get(group.Mesh, _frame);
+        native.DrawInstanced(group.Instances, group.Count);
+        DrawCalls++;
+        TrianglesDrawn += (long)native.ElementCount / 3 * group.Count;
+    }
+
     private (Vector3 Direction, Vector3 Color, float Ambient) LightSetup()
     {
         if (_light == null)
@@ -196,8 +218,13 @@ public sealed partial class SceneRenderer : IFrameLayer
         return (_light.Direction, new Vector3(c.R * k, c.G * k, c.B * k), _light.Ambient);
     }
 
-    private void Collect(IReadOnlyList<SceneObject> roots)
+    private static Frustum Frame(Camera camera, int width, int height) =>
+        new(camera.ViewMatrix * camera.GetProjectionMatrix(width / (float)Math.Max(1, height)));
+
+    private void Collect(IReadOnlyList<SceneObject> roots, Frustum frustum)
     {
+        _frustum = frustum;
+        Culled = 0;
         foreach (var group in _drawOpaque)
         {
             group.Clear();
@@ -251,6 +278,14 @@ public sealed partial class SceneRenderer : IFrameLayer
 
     private void AddInstance(MeshRenderer renderer, Mesh mesh)
     {
+        var world = renderer.Transform.LocalToWorld;
+        var (centre, radius) = Frustum.WorldSphere(mesh.Bounds, world);
+        if (!_frustum.Intersects(centre, radius))
+        {
+            Culled++;
+            return;
+        }
+
         var material = renderer.SharedMaterial;
         var color = material.Color;
         var translucent = color.A < 0.999f;
@@ -263,9 +298,10 @@ public sealed partial class SceneRenderer : IFrameLayer
 
         if (group.Count == 0)
         {
+            group.DrawOrder = material.DrawOrder;
             (translucent ? _drawTranslucent : _drawOpaque).Add(group);
         }
 
-        group.Add(renderer.Transform.LocalToWorld, color, material.Emission);
+        group.Add(world, color, material.Emission);
     }
 }

@@ -104,6 +104,8 @@ public sealed class FrameLoop
         }
 
         var empty = new double[frames];
+        using var process = Process.GetCurrentProcess();
+        var emptyCpu = process.TotalProcessorTime;
         for (var i = 0; i < frames; i++)
         {
             var start = Stopwatch.GetTimestamp();
@@ -111,6 +113,9 @@ public sealed class FrameLoop
             empty[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
+        process.Refresh();
+        emptyCpu = process.TotalProcessorTime - emptyCpu;
+        var sceneCpu = process.TotalProcessorTime;
         var scene = new double[frames];
         var gen2 = GC.CollectionCount(2);
         var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -128,12 +133,16 @@ public sealed class FrameLoop
 
         var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         gen2 = GC.CollectionCount(2) - gen2;
+        process.Refresh();
+        sceneCpu = process.TotalProcessorTime - sceneCpu;
         return new BenchReport(
             ran,
             FrameStatistics.From(new ArraySegment<double>(scene, 0, ran)),
             FrameStatistics.From(empty),
             ran > 0 ? bytes / (double)ran : 0,
-            gen2);
+            gen2,
+            ran > 0 ? sceneCpu.TotalMilliseconds / ran : 0,
+            emptyCpu.TotalMilliseconds / frames);
     }
 
     private void DrawEmpty()

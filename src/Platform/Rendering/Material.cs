@@ -29,6 +29,7 @@ public sealed class Material
         : this(source.Name)
     {
         _color = source._color;
+        DrawOrder = source.DrawOrder;
         foreach (var (key, value) in source._floats)
         {
             _floats[key] = value;
@@ -36,6 +37,13 @@ public sealed class Material
     }
 
     public string Name { get; set; }
+
+    /// <summary>
+    /// Where opaque surfaces of this material go in a frame, lowest first (0 by default). Surfaces that
+    /// mostly lie behind others (ground, landscape) draw later, so the depth test spares the pixels
+    /// already covered. Only the order changes, never the picture.
+    /// </summary>
+    public int DrawOrder { get; set; }
 
     public Color Color
     {

@@ -84,18 +84,22 @@ internal static class CityIsland
         return CityTemplates.Model("Sea", k.Build("Sea"), materials.Scenery);
     }
 
-    /// <summary>Rails along z, 160 long, centred on the object; sleepers every metre.</summary>
+    /// <summary>Half the length of the railway: past the edges of the widest window the camera shows.</summary>
+    public const float RailwayHalfLength = 50f;
+
+    /// <summary>Rails along z, centred on the object; sleepers every metre.</summary>
     public static SceneObject Railway(CityMaterials materials)
     {
         var k = new CityMeshKit();
-        k.Box(0, -0.02f, 0, 1.6f, 0.05f, 160f, P.Rock);
-        for (var z = -80f; z <= 80f; z += 1f)
+        const float half = RailwayHalfLength;
+        k.Box(0, -0.02f, 0, 1.6f, 0.05f, half * 2f, P.Rock);
+        for (var z = -half; z <= half; z += 1f)
         {
             k.Box(0, 0.03f, z, 1.3f, 0.04f, 0.2f, P.Trunk);
         }
 
-        k.Box(0.45f, 0.07f, 0, 0.06f, 0.06f, 160f, P.Steel);
-        k.Box(-0.45f, 0.07f, 0, 0.06f, 0.06f, 160f, P.Steel);
+        k.Box(0.45f, 0.07f, 0, 0.06f, 0.06f, half * 2f, P.Steel);
+        k.Box(-0.45f, 0.07f, 0, 0.06f, 0.06f, half * 2f, P.Steel);
         return CityTemplates.Model("Railway", k.Build("Railway"), materials.Scenery);
     }
 

@@ -13,9 +13,11 @@ internal sealed class CityMaterials
 
     public Material Floors { get; } = new(Color.White, "CityFloors");
 
-    public Material Ground { get; } = new(Color.White, "CityGround");
+    // Drawn after the floors and buildings that stand on it.
+    public Material Ground { get; } = new(Color.White, "CityGround") { DrawOrder = 1 };
 
-    public Material Scenery { get; } = new(Color.White, "CityScenery");
+    // The island and the sea lie under everything else.
+    public Material Scenery { get; } = new(Color.White, "CityScenery") { DrawOrder = 2 };
 
     /// <summary>Rocket flames, lamps and the like: lit and a little brighter.</summary>
     public Material Glowing { get; } = CreateGlowing();

@@ -155,15 +155,15 @@ internal sealed partial class CityMeshKit
 
     /// <summary>
     /// Segments around a round shape of <paramref name="diameter"/> world units: a unit is about 30 pixels
-    /// on the board at the default window size, so a tree trunk needs a handful and only the big domes full detail.
+    /// on the board at the default window size, so a tree trunk needs a handful and the biggest domes and
+    /// clouds sixteen, which suits the faceted look of the city.
     /// </summary>
     internal static int SegmentsFor(float diameter) => diameter switch
     {
         <= 0.3f => 6,
         <= 0.8f => 8,
-        <= 1.6f => 12,
-        <= 3.2f => 16,
-        _ => Primitives.DefaultSegments,
+        <= 2.4f => 12,
+        _ => 16,
     };
 
     // One triangle whose front faces along the normal: counter-clockwise seen from that side.
