@@ -19,7 +19,8 @@ namespace LumoCity.Platform.Hosting;
 public sealed class Host : IDisposable
 {
     private const int MaxFixedStepsPerFrame = 8;
-    private readonly List<Behaviour> _scratch = [];
+    private Behaviour[] _behaviours = [];
+    private int _behavioursVersion = -1;
     private readonly List<IFrameService> _services = [];
     private double _lastElapsed;
     private double _fixedAccumulator;
@@ -149,7 +150,7 @@ public sealed class Host : IDisposable
                 b.Started = true;
                 b.Start();
             }
-        });
+        }, FrameCallbacks.Start);
 
         _fixedAccumulator += delta;
         var steps = 0;
@@ -157,7 +158,7 @@ public sealed class Host : IDisposable
         {
             _fixedAccumulator -= FrameTime.FixedStep;
             steps++;
-            ForEachBehaviour(static b => b.FixedUpdate(), startedOnly: true);
+            ForEachBehaviour(static b => b.FixedUpdate(), FrameCallbacks.FixedUpdate, startedOnly: true);
         }
 
         if (steps == MaxFixedStepsPerFrame)
@@ -166,13 +167,13 @@ public sealed class Host : IDisposable
             _fixedAccumulator = 0;
         }
 
-        ForEachBehaviour(static b => b.Update(), startedOnly: true);
+        ForEachBehaviour(static b => b.Update(), FrameCallbacks.Update, startedOnly: true);
         foreach (var service in _services)
         {
             Guard(service, delta, static (s, d) => s.Tick((float)d));
         }
 
-        ForEachBehaviour(static b => b.LateUpdate(), startedOnly: true);
+        ForEachBehaviour(static b => b.LateUpdate(), FrameCallbacks.LateUpdate, startedOnly: true);
         Scenes.FlushDestroyed();
         Input.EndFrame();
         Time.FrameCount++;
@@ -188,7 +189,7 @@ public sealed class Host : IDisposable
 
         _quit = true;
         QuitRequested = true;
-        ForEachBehaviour(static b => b.OnApplicationQuit(), startedOnly: false, activeOnly: false);
+        ForEachBehaviour(static b => b.OnApplicationQuit(), FrameCallbacks.Quit, startedOnly: false, activeOnly: false);
         _prefs?.Save();
     }
 
@@ -200,21 +201,27 @@ public sealed class Host : IDisposable
         Engine.Detach(this);
     }
 
-    private void ForEachBehaviour(Action<Behaviour> call, bool startedOnly = false, bool activeOnly = true)
+    // A pass goes over the behaviours as they were when it began; the copy is made again only after
+    // the list changed, and a pass keeps its own array. Behaviours whose class does not override the
+    // callback, or (for start) that have started, are passed over before the hierarchy walk.
+    private void ForEachBehaviour(Action<Behaviour> call, FrameCallbacks callback, bool startedOnly = false, bool activeOnly = true)
     {
-        _scratch.Clear();
-        _scratch.AddRange(Scenes.Behaviours);
-        foreach (var b in _scratch)
+        if (_behavioursVersion != Scenes.BehavioursVersion)
         {
-            if (b.IsDestroyed || (activeOnly && !b.IsActiveAndEnabled) || (startedOnly && !b.Started))
+            _behaviours = [.. Scenes.Behaviours];
+            _behavioursVersion = Scenes.BehavioursVersion;
+        }
+
+        foreach (var b in _behaviours)
+        {
+            var wanted = callback == FrameCallbacks.Start ? !b.Started : (b.Overridden & callback) != 0;
+            if (!wanted || b.IsDestroyed || (startedOnly && !b.Started) || (activeOnly && !b.IsActiveAndEnabled))
             {
                 continue;
             }
 
             Guard(b, call, static (beh, c) => c(beh));
         }
-
-        _scratch.Clear();
     }
 
     private void Guard<TTarget, TArg>(TTarget target, TArg arg, Action<TTarget, TArg> call)
