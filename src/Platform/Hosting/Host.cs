@@ -1,3 +1,4 @@
+using System.Numerics;
 using LumoCity.Platform.Audio;
 using LumoCity.Platform.Content;
 using LumoCity.Platform.Input;
@@ -19,7 +20,7 @@ namespace LumoCity.Platform.Hosting;
 public sealed class Host : IDisposable
 {
     private const int MaxFixedStepsPerFrame = 8;
-    private Behaviour[] _behaviours = [];
+    private Behaviour[][] _passes = [];
     private int _behavioursVersion = -1;
     private readonly List<IFrameService> _services = [];
     private double _lastElapsed;
@@ -201,27 +202,41 @@ public sealed class Host : IDisposable
         Engine.Detach(this);
     }
 
-    // A pass goes over the behaviours as they were when it began; the copy is made again only after
-    // the list changed, and a pass keeps its own array. Behaviours whose class does not override the
-    // callback, or (for start) that have started, are passed over before the hierarchy walk.
+    // A pass goes over the behaviours as they were when it began. The lists of a pass (every
+    // behaviour for start, else those whose class overrides the callback) are made again only after
+    // the behaviours changed, and a pass keeps its own array; for start, the behaviours that have
+    // started are passed over before the hierarchy walk.
     private void ForEachBehaviour(Action<Behaviour> call, FrameCallbacks callback, bool startedOnly = false, bool activeOnly = true)
     {
-        if (_behavioursVersion != Scenes.BehavioursVersion)
+        foreach (var b in Pass(callback))
         {
-            _behaviours = [.. Scenes.Behaviours];
-            _behavioursVersion = Scenes.BehavioursVersion;
-        }
-
-        foreach (var b in _behaviours)
-        {
-            var wanted = callback == FrameCallbacks.Start ? !b.Started : (b.Overridden & callback) != 0;
-            if (!wanted || b.IsDestroyed || (startedOnly && !b.Started) || (activeOnly && !b.IsActiveAndEnabled))
+            if ((callback == FrameCallbacks.Start && b.Started) || b.IsDestroyed || (startedOnly && !b.Started)
+                || (activeOnly && !b.IsActiveAndEnabled))
             {
                 continue;
             }
 
             Guard(b, call, static (beh, c) => c(beh));
         }
+    }
+
+    private Behaviour[] Pass(FrameCallbacks callback)
+    {
+        if (_behavioursVersion != Scenes.BehavioursVersion)
+        {
+            var all = Scenes.Behaviours;
+            var passes = new Behaviour[BitOperations.Log2((uint)FrameCallbacks.Quit) + 1][];
+            for (var i = 0; i < passes.Length; i++)
+            {
+                var flag = (FrameCallbacks)(1 << i);
+                passes[i] = flag == FrameCallbacks.Start ? [.. all] : [.. all.Where(b => (b.Overridden & flag) != 0)];
+            }
+
+            _passes = passes;
+            _behavioursVersion = Scenes.BehavioursVersion;
+        }
+
+        return _passes[BitOperations.Log2((uint)callback)];
     }
 
     private void Guard<TTarget, TArg>(TTarget target, TArg arg, Action<TTarget, TArg> call)
