@@ -7,6 +7,9 @@ public static partial class CityHelper
 {
     public const string SaveFileName = "info.json";
 
+    /// <summary>The background writer every save goes through; one for the process (a test may put a slower one in).</summary>
+    internal static SaveFileWriter SaveWriter { get; set; } = CreateSaveWriter();
+
     /// <summary>The folder of the save file: the persistent data directory + "/Data/".</summary>
     public static string DataFolder => Engine.Host.Paths.DataDirectory + "/Data/";
 
@@ -29,13 +32,45 @@ public static partial class CityHelper
         info.after_level = after_level;
         info.max_level = max_level;
         info.moveNum = MoveNum;
-        try
+        ReportSaveFailures();
+        SaveWriter.Submit(SavePath, GameInfoFile.EncodeBytes(info));
+    }
+
+    /// <summary>
+    /// Blocks until every save handed to the writer is on the disk (or has failed and is logged).
+    /// Anything that reads the save file, and every way out of the game, calls this first.
+    /// </summary>
+    public static void WaitForSaves()
+    {
+        SaveWriter.WaitForPending();
+        ReportSaveFailures();
+    }
+
+    private static SaveFileWriter CreateSaveWriter()
+    {
+        // At the process's end, and before a crash ends it, the writer finishes what it was handed;
+        // the game's own ways out wait for it earlier (see WaitForSaves).
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => FinishAtExit();
+        AppDomain.CurrentDomain.UnhandledException += (_, _) => FinishAtExit();
+        return new SaveFileWriter(GameInfoFile.WriteBytes);
+    }
+
+    // The host and its log may be gone by now, so what failed goes to the error stream.
+    private static void FinishAtExit()
+    {
+        SaveWriter.WaitForPending();
+        foreach (var (path, reason) in SaveWriter.TakeFailures())
         {
-            GameInfoFile.Write(SavePath, info);
+            Console.Error.WriteLine(StrUtil.GetText("存档写入失败: {0} {1}", path, reason));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    }
+
+    // One error line for each write that failed; the old file stays as it was.
+    private static void ReportSaveFailures()
+    {
+        foreach (var (path, reason) in SaveWriter.TakeFailures())
         {
-            Log.Error(StrUtil.GetText("存档写入失败: {0} {1}", SavePath, e.Message));
+            Log.Error(StrUtil.GetText("存档写入失败: {0} {1}", path, reason));
         }
     }
 
@@ -46,6 +81,7 @@ public static partial class CityHelper
     /// </summary>
     public static void LoadConfig()
     {
+        WaitForSaves();
         if (Directory.Exists(DataFolder))
         {
             ShowInterstitialAd();

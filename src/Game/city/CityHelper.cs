@@ -87,6 +87,7 @@ public static partial class CityHelper
     /// <summary>Puts the game state back to its values at process start (no board, no saved game loaded).</summary>
     internal static void ResetState()
     {
+        WaitForSaves();
         mapList = [];
         testLevel = 0;
         after_level = 0;

@@ -15,11 +15,16 @@ internal static class GameInfoFile
     public static string Encode(GameInfo info) =>
         Convert.ToBase64String(JsonSerializer.SerializeToUtf8Bytes(info, s_json));
 
+    /// <summary>The file's bytes for <paramref name="info"/>: ASCII text of <see cref="Encode"/>.</summary>
+    public static byte[] EncodeBytes(GameInfo info) => Encoding.ASCII.GetBytes(Encode(info));
+
     /// <summary>Writes the whole file, so that a crash leaves either the old or the new file, never a torn one.</summary>
-    public static void Write(string path, GameInfo info)
+    public static void Write(string path, GameInfo info) => WriteBytes(path, EncodeBytes(info));
+
+    /// <summary>Writes <paramref name="bytes"/> as the whole file through a temporary file flushed to the disk and a rename.</summary>
+    public static void WriteBytes(string path, byte[] bytes)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var bytes = Encoding.ASCII.GetBytes(Encode(info));
         var temp = path + ".tmp";
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {

@@ -53,7 +53,12 @@ public sealed class Init : Behaviour
 
     protected override void FixedUpdate() => Game.EventSystem.FixedUpdate();
 
-    protected override void OnApplicationQuit() => Game.Close();
+    protected override void OnApplicationQuit()
+    {
+        // The last move's save is on the disk before the game goes.
+        CityHelper.WaitForSaves();
+        Game.Close();
+    }
 
     // No step waits, so the sequence runs to its end inside Start; the first error ends it and is
     // logged by the method's builder, and the components added before it stay.

@@ -59,9 +59,10 @@ public sealed partial class ParticleEffect
         var world = Space == SimulationSpace.World && _attached && !IsDestroyed;
         var origin = world ? Transform.Position : Vector3.Zero;
         var rotation = world ? Transform.Rotation : Quaternion.Identity;
+        var cone = Cone.Of(Direction, ConeAngle);
         for (var n = 0; n < count && _alive < _particles.Length; n++)
         {
-            var direction = Vector3.Transform(ConeDirection(), rotation);
+            var direction = Vector3.Transform(ConeDirection(cone), rotation);
             var offset = ShapeRadius > 0f ? Vector3.Transform(InsideSphere() * ShapeRadius, rotation) : Vector3.Zero;
             _particles[_alive++] = new Particle
             {
@@ -123,16 +124,12 @@ public sealed partial class ParticleEffect
 
     private float Between(float a, float b) => a + ((b - a) * (float)_random!.NextDouble());
 
-    private Vector3 ConeDirection()
+    private Vector3 ConeDirection(in Cone cone)
     {
-        var axis = Direction.LengthSquared() < 1e-12f ? Vector3.UnitY : Vector3.Normalize(Direction);
-        var cosMax = MathF.Cos(Math.Clamp(ConeAngle, 0f, 180f) * DegToRad);
-        var cos = Between(1f, cosMax);
+        var cos = Between(1f, cone.CosMax);
         var sin = MathF.Sqrt(Math.Max(0f, 1f - (cos * cos)));
         var angle = Between(0f, 2f * MathF.PI);
-        var side = Vector3.Normalize(Vector3.Cross(axis, MathF.Abs(axis.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX));
-        var up = Vector3.Cross(axis, side);
-        return (side * (sin * MathF.Cos(angle))) + (up * (sin * MathF.Sin(angle))) + (axis * cos);
+        return (cone.Side * (sin * MathF.Cos(angle))) + (cone.Up * (sin * MathF.Sin(angle))) + (cone.Axis * cos);
     }
 
     private Vector3 InsideSphere()
@@ -144,6 +141,17 @@ public sealed partial class ParticleEffect
             {
                 return v;
             }
+        }
+    }
+
+    // The emission cone's axes, the same for every particle of one emission.
+    private readonly record struct Cone(Vector3 Axis, float CosMax, Vector3 Side, Vector3 Up)
+    {
+        public static Cone Of(Vector3 direction, float angle)
+        {
+            var axis = direction.LengthSquared() < 1e-12f ? Vector3.UnitY : Vector3.Normalize(direction);
+            var side = Vector3.Normalize(Vector3.Cross(axis, MathF.Abs(axis.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX));
+            return new Cone(axis, MathF.Cos(Math.Clamp(angle, 0f, 180f) * DegToRad), side, Vector3.Cross(axis, side));
         }
     }
 }

@@ -10,6 +10,14 @@ public abstract class Behaviour : Attachment
 {
     internal bool Started;
 
+    // Which frame callbacks this behaviour's class overrides; the host does not call the others.
+    internal readonly FrameCallbacks Overridden;
+
+    protected Behaviour()
+    {
+        Overridden = FrameCallbacksOf.Type(GetType());
+    }
+
     /// <summary>Whether the host calls this behaviour's frame callbacks.</summary>
     public bool Enabled { get; set; } = true;
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using LumoCity.Platform.Audio;
 using LumoCity.Platform.Content;
 using LumoCity.Platform.Input;
@@ -19,7 +20,8 @@ namespace LumoCity.Platform.Hosting;
 public sealed class Host : IDisposable
 {
     private const int MaxFixedStepsPerFrame = 8;
-    private readonly List<Behaviour> _scratch = [];
+    private Behaviour[][] _passes = [];
+    private int _behavioursVersion = -1;
     private readonly List<IFrameService> _services = [];
     private double _lastElapsed;
     private double _fixedAccumulator;
@@ -149,7 +151,7 @@ public sealed class Host : IDisposable
                 b.Started = true;
                 b.Start();
             }
-        });
+        }, FrameCallbacks.Start);
 
         _fixedAccumulator += delta;
         var steps = 0;
@@ -157,7 +159,7 @@ public sealed class Host : IDisposable
         {
             _fixedAccumulator -= FrameTime.FixedStep;
             steps++;
-            ForEachBehaviour(static b => b.FixedUpdate(), startedOnly: true);
+            ForEachBehaviour(static b => b.FixedUpdate(), FrameCallbacks.FixedUpdate, startedOnly: true);
         }
 
         if (steps == MaxFixedStepsPerFrame)
@@ -166,13 +168,13 @@ public sealed class Host : IDisposable
             _fixedAccumulator = 0;
         }
 
-        ForEachBehaviour(static b => b.Update(), startedOnly: true);
+        ForEachBehaviour(static b => b.Update(), FrameCallbacks.Update, startedOnly: true);
         foreach (var service in _services)
         {
             Guard(service, delta, static (s, d) => s.Tick((float)d));
         }
 
-        ForEachBehaviour(static b => b.LateUpdate(), startedOnly: true);
+        ForEachBehaviour(static b => b.LateUpdate(), FrameCallbacks.LateUpdate, startedOnly: true);
         Scenes.FlushDestroyed();
         Input.EndFrame();
         Time.FrameCount++;
@@ -188,7 +190,7 @@ public sealed class Host : IDisposable
 
         _quit = true;
         QuitRequested = true;
-        ForEachBehaviour(static b => b.OnApplicationQuit(), startedOnly: false, activeOnly: false);
+        ForEachBehaviour(static b => b.OnApplicationQuit(), FrameCallbacks.Quit, startedOnly: false, activeOnly: false);
         _prefs?.Save();
     }
 
@@ -200,21 +202,41 @@ public sealed class Host : IDisposable
         Engine.Detach(this);
     }
 
-    private void ForEachBehaviour(Action<Behaviour> call, bool startedOnly = false, bool activeOnly = true)
+    // A pass goes over the behaviours as they were when it began. The lists of a pass (every
+    // behaviour for start, else those whose class overrides the callback) are made again only after
+    // the behaviours changed, and a pass keeps its own array; for start, the behaviours that have
+    // started are passed over before the hierarchy walk.
+    private void ForEachBehaviour(Action<Behaviour> call, FrameCallbacks callback, bool startedOnly = false, bool activeOnly = true)
     {
-        _scratch.Clear();
-        _scratch.AddRange(Scenes.Behaviours);
-        foreach (var b in _scratch)
+        foreach (var b in Pass(callback))
         {
-            if (b.IsDestroyed || (activeOnly && !b.IsActiveAndEnabled) || (startedOnly && !b.Started))
+            if ((callback == FrameCallbacks.Start && b.Started) || b.IsDestroyed || (startedOnly && !b.Started)
+                || (activeOnly && !b.IsActiveAndEnabled))
             {
                 continue;
             }
 
             Guard(b, call, static (beh, c) => c(beh));
         }
+    }
 
-        _scratch.Clear();
+    private Behaviour[] Pass(FrameCallbacks callback)
+    {
+        if (_behavioursVersion != Scenes.BehavioursVersion)
+        {
+            var all = Scenes.Behaviours;
+            var passes = new Behaviour[BitOperations.Log2((uint)FrameCallbacks.Quit) + 1][];
+            for (var i = 0; i < passes.Length; i++)
+            {
+                var flag = (FrameCallbacks)(1 << i);
+                passes[i] = flag == FrameCallbacks.Start ? [.. all] : [.. all.Where(b => (b.Overridden & flag) != 0)];
+            }
+
+            _passes = passes;
+            _behavioursVersion = Scenes.BehavioursVersion;
+        }
+
+        return _passes[BitOperations.Log2((uint)callback)];
     }
 
     private void Guard<TTarget, TArg>(TTarget target, TArg arg, Action<TTarget, TArg> call)

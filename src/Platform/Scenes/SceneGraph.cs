@@ -17,6 +17,9 @@ public sealed partial class SceneGraph
 
     internal IReadOnlyList<Behaviour> Behaviours => _behaviours;
 
+    /// <summary>Goes up whenever a behaviour is added to or removed from <see cref="Behaviours"/>.</summary>
+    internal int BehavioursVersion { get; private set; }
+
     /// <summary>Marks a root object (and so its children) to survive scene loads.</summary>
     public void KeepAcrossLoads(SceneObject obj)
     {
@@ -126,9 +129,19 @@ public sealed partial class SceneGraph
 
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
 
-    internal void RegisterBehaviour(Behaviour b) => _behaviours.Add(b);
+    internal void RegisterBehaviour(Behaviour b)
+    {
+        _behaviours.Add(b);
+        BehavioursVersion++;
+    }
 
-    internal void UnregisterBehaviour(Behaviour b) => _behaviours.Remove(b);
+    internal void UnregisterBehaviour(Behaviour b)
+    {
+        if (_behaviours.Remove(b))
+        {
+            BehavioursVersion++;
+        }
+    }
 
     internal void FlushDestroyed()
     {
@@ -152,7 +165,7 @@ public sealed partial class SceneGraph
         {
             if (a is Behaviour b)
             {
-                _behaviours.Remove(b);
+                UnregisterBehaviour(b);
             }
         }
 

@@ -137,9 +137,8 @@ public sealed class Transform
             }
         }
 
-        var position = Position;
-        var rotation = Rotation;
-        var scale = LossyScale;
+        // The world placement under the old parent, needed only to keep it.
+        var (position, rotation, scale) = worldPositionStays ? (Position, Rotation, LossyScale) : default;
 
         if (Parent != null)
         {

@@ -16,6 +16,8 @@ public sealed partial class UiRoot : UiContainer, IFrameService
 
     private readonly Host _host;
     private readonly List<IUiAnimated> _animated = [];
+    private IUiAnimated[] _animatedPass = [];
+    private bool _animatedChanged;
     private readonly List<Action> _posted = [];
 
     public UiRoot(Host host)
@@ -91,10 +93,11 @@ public sealed partial class UiRoot : UiContainer, IFrameService
         if (!_animated.Contains(item))
         {
             _animated.Add(item);
+            _animatedChanged = true;
         }
     }
 
-    internal void StopAnimating(IUiAnimated item) => _animated.Remove(item);
+    internal void StopAnimating(IUiAnimated item) => _animatedChanged |= _animated.Remove(item);
 
     internal bool IsAnimating(IUiAnimated item) => _animated.Contains(item);
 
@@ -147,7 +150,14 @@ public sealed partial class UiRoot : UiContainer, IFrameService
 
     private void AdvanceAnimations(float delta)
     {
-        foreach (var item in _animated.ToArray())
+        // A pass advances what was animated when it began; the copy is made again only after a change.
+        if (_animatedChanged)
+        {
+            _animatedPass = [.. _animated];
+            _animatedChanged = false;
+        }
+
+        foreach (var item in _animatedPass)
         {
             bool more;
             try
@@ -162,7 +172,7 @@ public sealed partial class UiRoot : UiContainer, IFrameService
 
             if (!more)
             {
-                _animated.Remove(item);
+                StopAnimating(item);
             }
         }
     }

@@ -70,6 +70,7 @@ public sealed class GameOverTests : CityWorld
         Assert.Equal(CityHelper.get_medal(), over.Args[0]);
         var entry = Assert.Single(CityHelper.gameInfo!.RankList);
         Assert.Equal((2060, score, CityHelper.get_medal()), (entry.Year, entry.Score, entry.Rank));
+        CityHelper.WaitForSaves();
         Assert.True(File.Exists(SavePath));
     }
 }

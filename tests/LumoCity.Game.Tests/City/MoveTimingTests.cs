@@ -35,6 +35,7 @@ public sealed class MoveTimingTests : CityWorld
         Assert.NotSame(member, Cell(2, 2));
         Assert.Equal(BlockState.drop, Cell(2, 0).state);
         Assert.False(CityHelper.canClick);
+        CityHelper.WaitForSaves();
         Assert.False(File.Exists(SavePath));
 
         StepTo(0.995);
@@ -42,6 +43,7 @@ public sealed class MoveTimingTests : CityWorld
         StepTo(1.01);
         Assert.True(CityHelper.canClick);
         Assert.Equal(BlockState.normal, Cell(2, 0).state);
+        CityHelper.WaitForSaves();
         Assert.True(File.Exists(SavePath));
     }
 
@@ -108,6 +110,7 @@ public sealed class MoveTimingTests : CityWorld
         Assert.False(CityHelper.canClick);
         StepTo(2.81);
         Assert.True(CityHelper.canClick);
+        CityHelper.WaitForSaves();
         Assert.True(File.Exists(SavePath));
     }
 

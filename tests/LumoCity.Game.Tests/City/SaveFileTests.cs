@@ -52,7 +52,7 @@ public sealed class SaveFileTests : CityWorld
         info.block_color_total = [3, 4, 5, 6];
         info.RankList = [new RankInfo { Year = 2100, Score = 123456, Rank = 1 }];
         CityHelper.SaveData();
-        var written = File.ReadAllText(SavePath);
+        var written = SavedText();
         RestartProcess();
 
         CityHelper.LoadConfig();
@@ -68,6 +68,7 @@ public sealed class SaveFileTests : CityWorld
         StartWith(A, B, A, B, A);
         CityHelper.SaveData();
 
+        CityHelper.WaitForSaves();
         var bytes = File.ReadAllBytes(SavePath);
         Assert.All(bytes, b => Assert.InRange(b, (byte)0x2B, (byte)0x7A)); // Base64 alphabet, no BOM, no line break
         var json = Encoding.UTF8.GetString(Convert.FromBase64String(Encoding.ASCII.GetString(bytes)));
@@ -157,14 +158,23 @@ public sealed class SaveFileTests : CityWorld
     {
         StartWith(A, B, A, B, A);
         CityHelper.SaveData();
-        var before = File.ReadAllText(SavePath);
+        var before = SavedText();
         Directory.CreateDirectory(SavePath + ".tmp"); // the temporary file cannot be created
         Cell(0, 0).population = 5;
 
         CityHelper.SaveData();
+        CityHelper.WaitForSaves();
 
         Assert.Single(Errors);
         Assert.Equal(before, File.ReadAllText(SavePath));
+
+        // Reported once, not again at the next wait; once the way is clear the next save lands.
+        CityHelper.WaitForSaves();
+        Assert.Single(Errors);
+        Directory.Delete(SavePath + ".tmp");
+        CityHelper.SaveData();
+        Assert.Equal(5, ReadJson()["BlockInfos"]![0]!["population"]!.GetValue<int>());
+        Assert.Single(Errors);
     }
 
     public static TheoryData<string, bool> CorruptFiles => new()
@@ -271,8 +281,15 @@ public sealed class SaveFileTests : CityWorld
         Errors.Clear();
     }
 
+    // The file once the saves handed to the background writer are on the disk.
+    private string SavedText()
+    {
+        CityHelper.WaitForSaves();
+        return File.ReadAllText(SavePath);
+    }
+
     private JsonObject ReadJson() =>
-        JsonNode.Parse(Convert.FromBase64String(File.ReadAllText(SavePath)))!.AsObject();
+        JsonNode.Parse(Convert.FromBase64String(SavedText()))!.AsObject();
 
     private void WriteJson(JsonObject root) => File.WriteAllText(SavePath, Encode(root));
 

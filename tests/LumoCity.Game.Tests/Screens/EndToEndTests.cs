@@ -45,6 +45,7 @@ public sealed class EndToEndTests : IDisposable
         Assert.Empty(_world.Errors);
 
         // The last settled move is on disk.
+        CityHelper.WaitForSaves();
         var saved = GameInfoFile.Decode(File.ReadAllText(_world.SavePath), out var error, out _);
         Assert.Null(error);
         Assert.Equal(CityHelper.MoveNum, saved!.moveNum);

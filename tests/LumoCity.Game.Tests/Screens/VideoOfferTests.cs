@@ -71,6 +71,7 @@ public sealed class VideoOfferTests : IDisposable
 
         Assert.Equal(0, DialogWorld.Info.undoAd);
         Assert.Equal(held + 1, DialogWorld.Info.undoNum);
+        CityHelper.WaitForSaves();
         Assert.Equal(held + 1, GameInfoFile.Decode(File.ReadAllText(CityHelper.SavePath), out _, out _)!.undoNum);
         Assert.Contains(_w.InfoLines, l => l.Contains("\"id\":\"watched\"", StringComparison.Ordinal));
         Assert.Null(VideoOffer.Claim);

@@ -1,0 +1,124 @@
+namespace VellModel;
+
+/// <summary>
+/// Writes save files on one background thread, so that a move never waits on the disk. The caller
+/// hands over the finished bytes of a snapshot; while a write is under way, newer snapshots of the
+/// same file replace the waiting one, so the newest always reaches the disk and the older ones it
+/// makes obsolete are skipped. Failed writes are kept as lines for the caller's thread to report.
+/// </summary>
+internal sealed class SaveFileWriter
+{
+    private readonly Action<string, byte[]> _write;
+    private readonly object _gate = new();
+    private readonly List<(string Path, byte[] Bytes)> _pending = [];
+    private readonly List<(string Path, string Reason)> _failures = [];
+    private Thread? _thread;
+    private bool _writing;
+
+    /// <summary>A writer that calls <paramref name="write"/> (path, bytes) on its own thread, one file at a time.</summary>
+    public SaveFileWriter(Action<string, byte[]> write)
+    {
+        _write = write;
+    }
+
+    /// <summary>Snapshots handed over and not yet written, and whether one is being written now.</summary>
+    public bool Busy
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _writing || _pending.Count > 0;
+            }
+        }
+    }
+
+    /// <summary>Hands over the whole content of <paramref name="path"/>; replaces a waiting snapshot of the same file.</summary>
+    public void Submit(string path, byte[] bytes)
+    {
+        lock (_gate)
+        {
+            var waiting = _pending.FindIndex(p => p.Path == path);
+            if (waiting >= 0)
+            {
+                _pending[waiting] = (path, bytes);
+            }
+            else
+            {
+                _pending.Add((path, bytes));
+            }
+
+            if (_thread == null)
+            {
+                _thread = new Thread(Run) { IsBackground = true, Name = "save file writer" };
+                _thread.Start();
+            }
+
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    /// <summary>Blocks until every snapshot handed over so far is written or has failed.</summary>
+    public void WaitForPending()
+    {
+        lock (_gate)
+        {
+            while (_writing || _pending.Count > 0)
+            {
+                Monitor.Wait(_gate);
+            }
+        }
+    }
+
+    /// <summary>The failed writes since the last call, oldest first: the file and why.</summary>
+    public List<(string Path, string Reason)> TakeFailures()
+    {
+        lock (_gate)
+        {
+            var taken = new List<(string, string)>(_failures);
+            _failures.Clear();
+            return taken;
+        }
+    }
+
+    private void Run()
+    {
+        while (true)
+        {
+            (string Path, byte[] Bytes) job;
+            lock (_gate)
+            {
+                while (_pending.Count == 0)
+                {
+                    Monitor.Wait(_gate);
+                }
+
+                job = _pending[0];
+                _pending.RemoveAt(0);
+                _writing = true;
+            }
+
+            string? failure = null;
+            try
+            {
+                _write(job.Path, job.Bytes);
+            }
+            catch (Exception e)
+            {
+                // Any failure, not only I/O: this thread must live on to write the next snapshot.
+                failure = e.Message;
+            }
+
+            lock (_gate)
+            {
+                _writing = false;
+                if (failure != null)
+                {
+                    _failures.Add((job.Path, failure));
+                }
+
+                Monitor.PulseAll(_gate);
+            }
+        }
+    }
+}

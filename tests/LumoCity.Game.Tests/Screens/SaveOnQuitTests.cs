@@ -1,0 +1,66 @@
+using LumoCity.Game.Tests.Screens.Support;
+using VellModel;
+using VellModel.Autoplay;
+
+namespace LumoCity.Game.Tests.Screens;
+
+/// <summary>
+/// Saves are written in the background; every way out of the game waits for them. A writer that
+/// takes a quarter of a second per file shows it: a way out that did not wait would find the old file.
+/// </summary>
+public sealed class SaveOnQuitTests : IDisposable
+{
+    private readonly SaveFileWriter _original = CityHelper.SaveWriter;
+    private readonly string _directory = Directory.CreateTempSubdirectory("lumocity-quit-").FullName;
+
+    public SaveOnQuitTests()
+    {
+        CityHelper.SaveWriter = new SaveFileWriter((path, bytes) =>
+        {
+            Thread.Sleep(250);
+            GameInfoFile.WriteBytes(path, bytes);
+        });
+    }
+
+    public void Dispose()
+    {
+        CityHelper.WaitForSaves();
+        CityHelper.SaveWriter = _original;
+        VellModel.Game.Close();
+        CityHelper.ResetState();
+        OvraSDK.Reset(new LocalAdProvider());
+        Directory.Delete(_directory, recursive: true);
+    }
+
+    [Fact]
+    public void Quitting_the_host_writes_the_last_save_first()
+    {
+        var world = new GameWorld(Path.Combine(_directory, "game"), keepData: true);
+        CityHelper.MoveNum = 77;
+        CityHelper.SaveData();
+
+        world.Host.Quit();
+
+        Assert.Equal(77, Saved(world.SavePath).moveNum);
+        world.Dispose();
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public void The_autoplay_ends_with_its_last_move_on_the_disk()
+    {
+        var output = new StringWriter();
+
+        var code = AutoplayRun.RunHeadless(_directory, 3, 2, output);
+
+        Assert.True(code == 0, output.ToString());
+        Assert.Equal(CityHelper.MoveNum, Saved(Path.Combine(_directory, "Data", CityHelper.SaveFileName)).moveNum);
+    }
+
+    private static GameInfo Saved(string path)
+    {
+        var info = GameInfoFile.Decode(File.ReadAllText(path), out var error, out _);
+        Assert.Null(error);
+        return info!;
+    }
+}
