@@ -205,7 +205,7 @@ public sealed partial class Autoplayer
         var cells = CityHelper.CellsByRow().ToList();
         var best = new List<BlockInfo>();
         var bestPoints = 0;
-        foreach (var cell in cells.Where(c => c.population < 10 && c.Neighbours().Any(n => n.type == c.type)))
+        foreach (var cell in cells.Where(c => c.population < 10 && c.HasSameTypeNeighbour()))
         {
             var points = CityHelper.GetBlockList([cell], 0).Sum(CityHelper.Points);
             if (points > bestPoints)
@@ -223,7 +223,7 @@ public sealed partial class Autoplayer
             return best[_random.Next(best.Count)];
         }
 
-        var white = cells.FirstOrDefault(c => c.population == 10 && c.Neighbours().Any(n => n.type == c.type));
+        var white = cells.FirstOrDefault(c => c.population == 10 && c.HasSameTypeNeighbour());
         if (white != null || CityHelper.gameInfo?.removeNum is not > 0)
         {
             return white;

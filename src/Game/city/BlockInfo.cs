@@ -43,29 +43,26 @@ public sealed class BlockInfo
         return null;
     }
 
-    /// <summary>The neighbours that exist, in the order up, right, down, left.</summary>
-    internal IEnumerable<BlockInfo> Neighbours()
+    /// <summary>The neighbours that exist, in the order up, right, down, left; walked without allocating.</summary>
+    internal Neighbourhood Neighbours() => new(this);
+
+    /// <summary>How many neighbours have this cell's type.</summary>
+    internal int SameTypeNeighbourCount()
     {
-        if (UpBlock() is { } up)
+        var count = 0;
+        foreach (var n in Neighbours())
         {
-            yield return up;
+            if (n.type == type)
+            {
+                count++;
+            }
         }
 
-        if (RightBlock() is { } right)
-        {
-            yield return right;
-        }
-
-        if (DownBlock() is { } down)
-        {
-            yield return down;
-        }
-
-        if (LeftBlock() is { } left)
-        {
-            yield return left;
-        }
+        return count;
     }
+
+    /// <summary>Whether a neighbour has this cell's type.</summary>
+    internal bool HasSameTypeNeighbour() => SameTypeNeighbourCount() > 0;
 
     public override string ToString() => "type:" + type + " mx:" + mx + " my:" + my;
 }

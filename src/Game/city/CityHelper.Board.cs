@@ -157,14 +157,5 @@ public static partial class CityHelper
     }
 
     /// <summary>Every cell in the walking order of <c>getBlockInfo(i, j)</c>: row by row from the top, left to right.</summary>
-    internal static IEnumerable<BlockInfo> CellsByRow()
-    {
-        for (var i = 0; i < mapH; i++)
-        {
-            for (var j = 0; j < mapW; j++)
-            {
-                yield return getBlockInfo(i, j);
-            }
-        }
-    }
+    internal static BoardCells CellsByRow() => default;
 }

@@ -76,7 +76,19 @@ public static partial class CityHelper
     }
 
     /// <summary>Number of cells of level <paramref name="lv"/>.</summary>
-    public static int alot_block(int lv) => CellsByRow().Count(c => c.population == lv);
+    public static int alot_block(int lv)
+    {
+        var count = 0;
+        foreach (var cell in CellsByRow())
+        {
+            if (cell.population == lv)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
 
     /// <summary>Number of touching pairs of one type among the cells that are not buildings.</summary>
     public static int check_joint_alot()
@@ -86,7 +98,7 @@ public static partial class CityHelper
         {
             if (cell.type != BLOCK_COLOR_GOLD)
             {
-                total += cell.Neighbours().Count(n => n.type == cell.type);
+                total += cell.SameTypeNeighbourCount();
             }
         }
 

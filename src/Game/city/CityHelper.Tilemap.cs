@@ -72,11 +72,8 @@ public static partial class CityHelper
         }
 
         builder.BuiltObjects.Clear();
-        var layers = builder.Layers.Count;
-        var layerValues = Enumerable.Range(0, layers).ToArray();
-        var autoTile = layerValues.Select(l => l != 5).ToArray();
-        var sizes = layerValues.Select(l => l == 5 ? 1 : 2).ToArray();
-        var values = new int[mapW * mapH];
+        var (layerValues, autoTile, sizes) = LayerSettings(builder.Layers.Count);
+        var values = s_groundValues;
         foreach (var cell in CellsByRow())
         {
             values[((4 - cell.my) * 5) + (4 - cell.mx)] = IsFallingGround(cell) ? -1 : cell.type;
@@ -92,6 +89,22 @@ public static partial class CityHelper
                 ReplaceGrid(cell.mx, cell.my, cell.type);
             }
         }
+    }
+
+    // The ground is rebuilt twice a move; its settings per layer stay the same, and the builder copies the values.
+    private static readonly int[] s_groundValues = new int[mapW * mapH];
+    private static (int[] Values, bool[] AutoTile, int[] Sizes) s_layerSettings = ([], [], []);
+
+    // Layer l holds tile type l; the white layer (5) has single squares, the others auto-tile in pairs.
+    private static (int[] Values, bool[] AutoTile, int[] Sizes) LayerSettings(int layers)
+    {
+        if (s_layerSettings.Values.Length != layers)
+        {
+            var values = Enumerable.Range(0, layers).ToArray();
+            s_layerSettings = (values, values.Select(l => l != 5).ToArray(), values.Select(l => l == 5 ? 1 : 2).ToArray());
+        }
+
+        return s_layerSettings;
     }
 
     /// <summary>Gives the cell (mx = <paramref name="x"/>, my = <paramref name="y"/>) a square of ground of its own.</summary>

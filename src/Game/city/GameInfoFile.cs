@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Buffers.Text;
 using System.Text;
 using System.Text.Json;
 
@@ -15,8 +17,25 @@ internal static class GameInfoFile
     public static string Encode(GameInfo info) =>
         Convert.ToBase64String(JsonSerializer.SerializeToUtf8Bytes(info, s_json));
 
+    // The JSON of one encoding, kept between saves (one a move) so that only the file's bytes are new.
+    [ThreadStatic]
+    private static ArrayBufferWriter<byte>? t_json;
+    [ThreadStatic]
+    private static Utf8JsonWriter? t_writer;
+
     /// <summary>The file's bytes for <paramref name="info"/>: ASCII text of <see cref="Encode"/>.</summary>
-    public static byte[] EncodeBytes(GameInfo info) => Encoding.ASCII.GetBytes(Encode(info));
+    public static byte[] EncodeBytes(GameInfo info)
+    {
+        var json = t_json ??= new ArrayBufferWriter<byte>(4096);
+        json.ResetWrittenCount();
+        var writer = t_writer ??= new Utf8JsonWriter(json);
+        writer.Reset(json);
+        JsonSerializer.Serialize(writer, info, s_json);
+        writer.Flush();
+        var bytes = new byte[Base64.GetMaxEncodedToUtf8Length(json.WrittenCount)];
+        Base64.EncodeToUtf8(json.WrittenSpan, bytes, out _, out var written);
+        return written == bytes.Length ? bytes : bytes[..written];
+    }
 
     /// <summary>Writes the whole file, so that a crash leaves either the old or the new file, never a torn one.</summary>
     public static void Write(string path, GameInfo info) => WriteBytes(path, EncodeBytes(info));

@@ -38,7 +38,16 @@ internal sealed class SaveFileWriter
     {
         lock (_gate)
         {
-            var waiting = _pending.FindIndex(p => p.Path == path);
+            var waiting = -1;
+            for (var i = 0; i < _pending.Count; i++)
+            {
+                if (_pending[i].Path == path)
+                {
+                    waiting = i;
+                    break;
+                }
+            }
+
             if (waiting >= 0)
             {
                 _pending[waiting] = (path, bytes);
@@ -75,6 +84,11 @@ internal sealed class SaveFileWriter
     {
         lock (_gate)
         {
+            if (_failures.Count == 0)
+            {
+                return [];
+            }
+
             var taken = new List<(string, string)>(_failures);
             _failures.Clear();
             return taken;

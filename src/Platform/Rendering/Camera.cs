@@ -111,18 +111,30 @@ public sealed class Camera : Attachment
     /// <summary>The main camera of a graph: see <see cref="Main"/>.</summary>
     public static Camera? FindMain(SceneGraph graph)
     {
+        // The game asks for the main camera several times a frame; the tagged camera found last time
+        // stands as long as it is still enabled, active and tagged in this graph.
+        if (s_lastMain is { Enabled: true, IsDestroyed: false } last && last.Owner is { IsDestroyed: false, ActiveInHierarchy: true } obj
+            && obj.Graph == graph && obj.Tag == MainCameraTag)
+        {
+            return last;
+        }
+
         Camera? first = null;
         foreach (var root in graph.Roots)
         {
             var found = Search(root, ref first);
             if (found != null)
             {
+                s_lastMain = found;
                 return found;
             }
         }
 
         return first;
     }
+
+    [ThreadStatic]
+    private static Camera? s_lastMain;
 
     private static Camera? Search(SceneObject obj, ref Camera? first)
     {

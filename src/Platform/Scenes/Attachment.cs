@@ -11,6 +11,9 @@ public abstract class Attachment
     /// <summary>The object this is attached to.</summary>
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException("attachment is not attached");
 
+    /// <summary>The object it is attached to, or null.</summary>
+    internal SceneObject? Owner => _sceneObject;
+
     /// <summary>The transform of the object this is attached to.</summary>
     public Transform Transform => SceneObject.Transform;
 

@@ -91,7 +91,7 @@ public class UiContainer : UiObject
     }
 
     /// <summary>The first child named <paramref name="name"/>, or null.</summary>
-    public UiObject? GetChild(string name) => _children.Find(c => c.Name == name);
+    public UiObject? GetChild(string name) => Named(_children, name, static c => c.Name);
 
     public UiObject GetChildAt(int index) => _children[index];
 
@@ -117,7 +117,7 @@ public class UiContainer : UiObject
     }
 
     /// <summary>The controller named <paramref name="name"/>, or null.</summary>
-    public UiController? GetController(string name) => _controllers.Find(c => c.Name == name);
+    public UiController? GetController(string name) => Named(_controllers, name, static c => c.Name);
 
     public UiTransition AddTransition(UiTransition transition)
     {
@@ -127,7 +127,22 @@ public class UiContainer : UiObject
     }
 
     /// <summary>The transition named <paramref name="name"/>, or null.</summary>
-    public UiTransition? GetTransition(string name) => _transitions.Find(t => t.Name == name);
+    public UiTransition? GetTransition(string name) => Named(_transitions, name, static t => t.Name);
+
+    // A look-up by name that allocates nothing: these run every frame for some callers.
+    private static T? Named<T>(List<T> items, string name, Func<T, string> nameOf)
+        where T : class
+    {
+        foreach (var item in items)
+        {
+            if (nameOf(item) == name)
+            {
+                return item;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Gives the container the size of the UI root (the design area); the size of the default design area when not on a stage.</summary>
     public void MakeFullScreen()

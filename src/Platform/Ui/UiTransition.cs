@@ -24,7 +24,19 @@ public sealed class UiTransition : IUiAnimated
     public UiContainer? Owner { get; internal set; }
 
     /// <summary>Seconds from the start to the last key of any track.</summary>
-    public float Duration => _tracks.Count == 0 ? 0 : _tracks.Max(t => t.Keys[^1].Time);
+    public float Duration
+    {
+        get
+        {
+            var duration = 0f;
+            foreach (var track in _tracks)
+            {
+                duration = Math.Max(duration, track.Keys[^1].Time);
+            }
+
+            return duration;
+        }
+    }
 
     public bool IsPlaying { get; private set; }
 
@@ -204,7 +216,12 @@ public sealed class UiTransition : IUiAnimated
 
         public Vector2 ValueAt(float time)
         {
-            var i = Keys.FindLastIndex(k => k.Time <= time);
+            var i = Keys.Count - 1;
+            while (i >= 0 && Keys[i].Time > time)
+            {
+                i--;
+            }
+
             var from = Keys[Math.Max(0, i)];
             if (i < 0 || i == Keys.Count - 1 || Property == UiTransitionProperty.Visible)
             {

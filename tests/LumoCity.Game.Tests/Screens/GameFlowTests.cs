@@ -199,7 +199,7 @@ public sealed class GameFlowTests : IDisposable
             for (var mx = 0; mx < 5; mx++)
             {
                 var cell = CityWorld.Cell(mx, my);
-                if (cell.type <= 4 && cell.Neighbours().Any(n => n.type == cell.type))
+                if (cell.type <= 4 && cell.HasSameTypeNeighbour())
                 {
                     return (mx, my);
                 }

@@ -117,6 +117,31 @@ public sealed class CameraTests : IDisposable
         Assert.Null(Camera.Main);
     }
 
+    [Theory]
+    [InlineData("untagged")]
+    [InlineData("disabled")]
+    [InlineData("parent inactive")]
+    [InlineData("destroyed")]
+    public void The_main_camera_found_once_is_not_kept_after_it_stops_being_main(string change)
+    {
+        var other = MakeCamera("other", new Vector3(0, 0, -1), Vector3.Zero);
+        var parent = new SceneObject("rig");
+        var tagged = MakeCamera("tagged", new Vector3(0, 0, -2), Vector3.Zero);
+        tagged.Transform.SetParent(parent.Transform);
+        tagged.SceneObject.Tag = Camera.MainCameraTag;
+        Assert.Same(tagged, Camera.Main);
+
+        switch (change)
+        {
+            case "untagged": tagged.SceneObject.Tag = "Untagged"; break;
+            case "disabled": tagged.Enabled = false; break;
+            case "parent inactive": parent.SetActive(false); break;
+            default: SceneObject.DestroyImmediate(tagged.SceneObject); break;
+        }
+
+        Assert.Same(other, Camera.Main);
+    }
+
     private static Camera MakeCamera(string name, Vector3 position, Vector3 target)
     {
         var obj = new SceneObject(name);
