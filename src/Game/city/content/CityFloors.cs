@@ -48,8 +48,10 @@ internal static class CityFloors
         var kit = new CityMeshKit();
         var half = (CityBuildingSizes.CellSize / 2f) - 0.2f;
         var rim = type == 4 ? CityPalette.Pale(CityPalette.Concrete, 0.6f) : GroundColor(type) * 0.92f;
-        kit.Slab(CityMeshKit.RoundedRectOutline(half, 0.3f), PlateTop - 0.03f, 0.12f, rim);
-        kit.Slab(CityMeshKit.RoundedRectOutline(half - 0.12f, 0.22f), PlateTop, 0.03f, PlateColor(type));
+        // Three segments a corner read as round at the board's size; the plate stands so little above
+        // the rim that its sides would not show.
+        kit.Slab(CityMeshKit.RoundedRectOutline(half, 0.3f, segments: 3), PlateTop - 0.03f, 0.12f, rim);
+        kit.Slab(CityMeshKit.RoundedRectOutline(half - 0.12f, 0.22f, segments: 3), PlateTop, 0f, PlateColor(type));
         var obj = CityTemplates.Model("Floor_" + type, kit.Build("Floor_" + type), materials.Floors, MapLayer);
         obj.Add(new BoxCollider
         {
@@ -78,7 +80,7 @@ internal static class CityFloors
                 kit.Slab(lo, lo, hi, inner, GroundTop, GroundThickness, color);
                 break;
             case 3: // outer corner: borders along +x and +z, rounded
-                kit.Slab(CityMeshKit.RoundedCornerOutline(lo, lo, inner, inner, 0.3f), GroundTop, GroundThickness, color);
+                kit.Slab(CityMeshKit.RoundedCornerOutline(lo, lo, inner, inner, 0.3f, segments: 3), GroundTop, GroundThickness, color);
                 break;
             case 4: // inner corner: a notch at (+x, +z)
                 kit.Slab(lo, lo, hi, inner, GroundTop, GroundThickness, color);

@@ -95,12 +95,22 @@ internal static class CityIsland
         k.Box(0, -0.02f, 0, 1.6f, 0.05f, half * 2f, P.Rock);
         for (var z = -half; z <= half; z += 1f)
         {
-            k.Box(0, 0.03f, z, 1.3f, 0.04f, 0.2f, P.Trunk);
+            Sleeper(k, z);
         }
 
         k.Box(0.45f, 0.07f, 0, 0.06f, 0.06f, half * 2f, P.Steel);
         k.Box(-0.45f, 0.07f, 0, 0.06f, 0.06f, half * 2f, P.Steel);
         return CityTemplates.Model("Railway", k.Build("Railway"), materials.Scenery);
+    }
+
+    // A sleeper across the rails: its top and its long sides; the camera never sees its ends or bottom.
+    private static void Sleeper(CityMeshKit k, float z)
+    {
+        const float x = 0.65f, y0 = 0.03f, y1 = 0.07f, d = 0.1f;
+        var inside = new Vector3(0, (y0 + y1) / 2f, z);
+        k.FlatQuad(-x, z - d, x, z + d, y1, P.Trunk);
+        k.Quad(new(-x, y1, z - d), new(x, y1, z - d), new(x, y0, z - d), new(-x, y0, z - d), inside, P.Trunk * 0.8f);
+        k.Quad(new(-x, y1, z + d), new(x, y1, z + d), new(x, y0, z + d), new(-x, y0, z + d), inside, P.Trunk * 0.8f);
     }
 
     public static SceneObject Windmill(CityMaterials materials)

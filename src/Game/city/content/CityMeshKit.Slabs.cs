@@ -31,6 +31,11 @@ internal sealed partial class CityMeshKit
             var a = outline[i];
             var b = outline[(i + 1) % outline.Length];
             FlatTriangle(centre, a, b, top, color);
+            if (thickness <= 0f)
+            {
+                continue;
+            }
+
             Quad(new(a.X, top, a.Y), new(b.X, top, b.Y), new(b.X, top - thickness, b.Y), new(a.X, top - thickness, a.Y), inside, side);
         }
 
