@@ -177,28 +177,34 @@ public sealed partial class UiRenderer
         var align = (TextAlign)field.Align;
         var vertical = (VerticalAlign)field.VerticalAlign;
         var wrap = field.WordWrap;
-        if (field.StrokeWidth > 0 && !field.StrokeColor.IsClear)
+        var outlined = field.StrokeWidth > 0 && !field.StrokeColor.IsClear;
+        if (outlined || field.Bold)
         {
-            var stroke = UiColors.Apply(field.StrokeColor, alpha, grayed);
-            var w = field.StrokeWidth * scale.Y;
-            for (var i = 0; i < 8; i++)
+            var key = new TextKey(
+                text,
+                size,
+                TextKey.Pack(UiColors.Apply(color, 1f, grayed)),
+                outlined ? TextKey.Pack(UiColors.Apply(field.StrokeColor, 1f, grayed)) : 0,
+                outlined ? field.StrokeWidth * scale.Y : 0,
+                field.Bold,
+                align,
+                vertical,
+                wrap,
+                rect.Width,
+                rect.Height);
+            if (field is UiTextInput || !_textCache.TryDraw(field, key, new Vector2(rect.X, rect.Y), alpha, _batch))
             {
-                var a = MathF.Tau * i / 8;
-                var offset = new Rectangle(rect.X + (MathF.Cos(a) * w), rect.Y + (MathF.Sin(a) * w), rect.Width, rect.Height);
-                _text.Draw(text, offset, size, stroke, align, vertical, wrap);
+                TextPasses.Draw(_text, key, rect, alpha);
             }
         }
+        else
+        {
+            _text.Draw(text, rect, size, UiColors.Apply(color, alpha, grayed), align, vertical, wrap);
+        }
 
-        var main = UiColors.Apply(color, alpha, grayed);
-        _text.Draw(text, rect, size, main, align, vertical, wrap);
         if (field is UiTextInput focused && _root.Focus == focused && (long)(RL.GetTime() * 2) % 2 == 0)
         {
             DrawCaret(focused.Text, rect, size, align, vertical, UiColors.Apply(field.Color, alpha, grayed));
-        }
-        if (field.Bold)
-        {
-            var shift = MathF.Max(1, size / 28);
-            _text.Draw(text, new Rectangle(rect.X + shift, rect.Y, rect.Width, rect.Height), size, main, align, vertical, wrap);
         }
     }
 }

@@ -20,6 +20,7 @@ public sealed partial class UiRenderer : IFrameLayer
     private readonly PictureCache _pictures;
     private readonly GrayShader _gray;
     private readonly ShapeCache _shapes;
+    private readonly TextCache _textCache;
     private readonly QuadBatcher _batch = new();
     private readonly List<Rectangle> _clips = [];
     private int _grayDepth;
@@ -31,7 +32,11 @@ public sealed partial class UiRenderer : IFrameLayer
         _pictures = new PictureCache(cache, text);
         _gray = new GrayShader(cache);
         _shapes = new ShapeCache(cache);
+        _textCache = new TextCache(cache, text);
     }
+
+    /// <summary>Textures made for outlined and bold text so far.</summary>
+    public int TextRenders => _textCache.Renders;
 
     /// <summary>Texture, clip and grey changes in the last frame's UI.</summary>
     public int Batches { get; private set; }
@@ -46,6 +51,7 @@ public sealed partial class UiRenderer : IFrameLayer
         Rlgl.DisableBackfaceCulling();
         ObjectsDrawn = 0;
         _shapes.NextFrame();
+        _textCache.NextFrame();
         var scale = _root.ContentScale;
         _text.Sink = _batch;
         try
@@ -61,6 +67,7 @@ public sealed partial class UiRenderer : IFrameLayer
         Batches = _batch.Batches;
         Rlgl.EnableBackfaceCulling();
         _pictures.MakeQueued();
+        _textCache.MakeQueued();
     }
 
     private void DrawChildren(UiContainer container, Vector2 origin, Vector2 scale, float alpha, bool grayed)

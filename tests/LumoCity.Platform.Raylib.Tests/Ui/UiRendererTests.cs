@@ -54,6 +54,44 @@ public sealed class UiRendererTests : IDisposable
         Assert.True(shot[600, 50].B > 250, $"rounded rectangle centre is {shot[600, 50]}");
     }
 
+    [DisplayFact]
+    public void Outlined_bold_text_shown_from_its_texture_matches_the_text_drawn_directly()
+    {
+        _host = new Host(new HostOptions { DataDirectory = _directory, ScreenWidth = W, ScreenHeight = H });
+        _window = GameWindow.Open(new WindowSettings { Width = 320, Height = 200, Hidden = true, Msaa = false });
+        var ui = _host.Ui;
+        var field = new UiTextField { Text = "2041 OK", FontSize = 40, Color = new UiColor(255, 230, 90), StrokeColor = new UiColor(20, 40, 120), StrokeWidth = 3, Bold = true };
+        field.SetPosition(100.5f, 80.25f);
+        field.SetSize(400, 70);
+        ui.AddChild(field);
+        var text = new TextRenderer(_window.Cache, null, null);
+        text.Flush();
+
+        var direct = Render(new UiRenderer(ui, _window.Cache, text), passes: 1);
+        var renderer = new UiRenderer(ui, _window.Cache, text);
+        var cached = Render(renderer, passes: 3);
+
+        Assert.Equal(1, renderer.TextRenders);
+        var (differ, inked) = (0, 0);
+        for (var y = 60; y < 170; y++)
+        {
+            for (var x = 80; x < 520; x++)
+            {
+                var (a, b) = (direct[x, y], cached[x, y]);
+                inked += a.R + a.G + a.B > 0 ? 1 : 0;
+                differ += Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B))) > 48 ? 1 : 0;
+            }
+        }
+
+        Assert.True(inked > 2000, $"only {inked} pixels of text drawn");
+        Assert.True(differ < inked / 20, $"{differ} of {inked} pixels differ between the texture and the direct text");
+
+        // A new text is drawn directly again until it has stayed for a frame.
+        field.Text = "2042 OK";
+        Render(renderer, passes: 3);
+        Assert.Equal(2, renderer.TextRenders);
+    }
+
     private static UiGraph Graph(float x, float y, float w, float h, UiColor fill)
     {
         var graph = new UiGraph();
@@ -64,10 +102,10 @@ public sealed class UiRendererTests : IDisposable
     }
 
     // Twice: pictures met in the first pass are made after it and show from the second.
-    private Png Render(UiRenderer renderer)
+    private Png Render(UiRenderer renderer, int passes = 2)
     {
         var target = _window!.Cache.Add(new NativeRenderTarget(W, H));
-        for (var pass = 0; pass < 2; pass++)
+        for (var pass = 0; pass < passes; pass++)
         {
             RL.BeginTextureMode(target.Target);
             RL.ClearBackground(Raylib_cs.Color.Black);
