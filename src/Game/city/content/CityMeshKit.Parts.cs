@@ -167,8 +167,9 @@ internal sealed partial class CityMeshKit
     /// <summary>A round tree: trunk and a ball of leaves, about <paramref name="h"/> tall.</summary>
     public CityMeshKit Tree(Vector3 bottom, float h, Color leaves)
     {
+        // A ball of leaves reads as one at eight segments, whatever its size on the board.
         Cylinder(bottom, h * 0.08f, h * 0.45f, CityPalette.Trunk);
-        return Sphere(bottom + new Vector3(0, h * 0.65f, 0), h * 0.32f, leaves);
+        return Sphere(bottom + new Vector3(0, h * 0.65f, 0), new Vector3(h * 0.32f), leaves, segments: 8);
     }
 
     /// <summary>A pointed pine: trunk and two cones.</summary>

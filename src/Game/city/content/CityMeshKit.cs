@@ -44,9 +44,9 @@ internal sealed partial class CityMeshKit
     }
 
     /// <summary>A sphere (or an ellipsoid when the radii differ) around <paramref name="centre"/>.</summary>
-    public CityMeshKit Sphere(Vector3 centre, Vector3 radii, Color color)
+    public CityMeshKit Sphere(Vector3 centre, Vector3 radii, Color color, int segments = 0)
     {
-        AddPrimitive(PrimitiveType.Sphere, centre, radii * 2f, color);
+        AddPrimitive(PrimitiveType.Sphere, centre, radii * 2f, color, segments: segments);
         return this;
     }
 
@@ -131,10 +131,11 @@ internal sealed partial class CityMeshKit
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void AddPrimitive(PrimitiveType type, Vector3 centre, Vector3 size, Color color, Vector3 euler = default)
+    // Segments 0: as many as the shape's size asks for.
+    private void AddPrimitive(PrimitiveType type, Vector3 centre, Vector3 size, Color color, Vector3 euler = default, int segments = 0)
     {
         var rotation = Rotations.FromEuler(euler);
-        var part = Primitives.Get(type, SegmentsFor(MathF.Max(size.X, size.Z)));
+        var part = Primitives.Get(type, segments > 0 ? segments : SegmentsFor(MathF.Max(size.X, size.Z)));
         var start = _positions.Count;
         var positions = part.PositionSpan;
         var normals = part.NormalSpan;
