@@ -14,8 +14,7 @@ internal static class GameInfoFile
     private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true };
     private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    public static string Encode(GameInfo info) =>
-        Convert.ToBase64String(JsonSerializer.SerializeToUtf8Bytes(info, s_json));
+    public static string Encode(GameInfo info) => Encoding.ASCII.GetString(EncodeBytes(info));
 
     // The JSON of one encoding, kept between saves (one a move) so that only the file's bytes are new.
     [ThreadStatic]

@@ -58,7 +58,7 @@ public sealed partial class SceneRenderer : IFrameLayer
 
     public void Draw(int width, int height)
     {
-        var camera = FindMainCamera(_host.Scenes.Roots);
+        var camera = Camera.FindMain(_host.Scenes);
         if (camera == null)
         {
             return;
@@ -100,50 +100,6 @@ public sealed partial class SceneRenderer : IFrameLayer
         finally
         {
             cache.Release(target);
-        }
-    }
-
-    /// <summary>The camera Camera.Main names, found without allocating: the active one tagged "MainCamera", else the first enabled one.</summary>
-    internal static Camera? FindMainCamera(IReadOnlyList<SceneObject> roots)
-    {
-        Camera? first = null;
-        for (var i = 0; i < roots.Count; i++)
-        {
-            if (Search(roots[i], ref first) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return first;
-
-        static Camera? Search(SceneObject obj, ref Camera? first)
-        {
-            if (!obj.ActiveSelf || obj.IsDestroyed)
-            {
-                return null;
-            }
-
-            if (obj.Get<Camera>() is { Enabled: true } camera)
-            {
-                if (obj.Tag == Camera.MainCameraTag)
-                {
-                    return camera;
-                }
-
-                first ??= camera;
-            }
-
-            var children = obj.Transform.Children;
-            for (var i = 0; i < children.Count; i++)
-            {
-                if (Search(children[i].SceneObject, ref first) is { } found)
-                {
-                    return found;
-                }
-            }
-
-            return null;
         }
     }
 

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace LumoCity.Platform.Raylib.Ui;
 
 /// <summary>
-/// What an outlined or bold text field draws, and the passes that draw it. The offsets are where the
+/// What an outlined or bold text field draws, as the key of its cached texture. The offsets are where the
 /// box starts within its pixel, so text at a fractional position looks the same from its texture.
 /// </summary>
 internal readonly record struct TextKey(

@@ -3,6 +3,7 @@ using Raylib_cs;
 
 namespace LumoCity.Platform.Raylib.Ui;
 
+/// <summary>The passes of outlined and bold text, shared by direct drawing and the text cache.</summary>
 internal static class TextPasses
 {
     /// <summary>The outline (eight copies around the text), the text, and the bold copy one step to the right.</summary>

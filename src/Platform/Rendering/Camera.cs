@@ -108,7 +108,7 @@ public sealed class Camera : Attachment
         return new Ray(eye + (through * NearClip), through);
     }
 
-    /// <summary>The main camera of a graph: see <see cref="Main"/>.</summary>
+    /// <summary>The main camera of a graph, found without allocating: see <see cref="Main"/>.</summary>
     public static Camera? FindMain(SceneGraph graph)
     {
         // The game asks for the main camera several times a frame; the tagged camera found last time
@@ -120,9 +120,10 @@ public sealed class Camera : Attachment
         }
 
         Camera? first = null;
-        foreach (var root in graph.Roots)
+        var roots = graph.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            var found = Search(root, ref first);
+            var found = Search(roots[i], ref first);
             if (found != null)
             {
                 s_lastMain = found;
