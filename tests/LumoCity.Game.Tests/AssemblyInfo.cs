@@ -1,2 +1,18 @@
+using System.Runtime.CompilerServices;
+using LumoCity.Framework.Tests.Support;
+
 // The runtime keeps its roots, counters and the engine's current host in static state.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace LumoCity.Game.Tests;
+
+internal static class TestUnits
+{
+    // The shared runtime world files the game's systems and this project's test systems.
+    [ModuleInitializer]
+    internal static void UseGameUnits()
+    {
+        RuntimeWorld.ModelUnit = typeof(VellModel.CityHelper).Assembly;
+        RuntimeWorld.TestUnit = typeof(TestUnits).Assembly;
+    }
+}

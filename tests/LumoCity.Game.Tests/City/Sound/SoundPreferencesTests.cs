@@ -1,4 +1,4 @@
-using LumoCity.Game.Tests.Support;
+using LumoCity.Framework.Tests.Support;
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Storage;
 using VellModel;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using LumoCity.Game.Tests.Support;
+using LumoCity.Framework.Tests.Support;
 using LumoCity.Platform.Physics;
 using LumoCity.Platform.Scenes;
 using VellModel;
