@@ -36,7 +36,7 @@ public static partial class CityHelper
                 LoadConfig();
             }
 
-            gameInfo = new GameInfo { RankList = Info.RankList, hisMax = Info.hisMax };
+            gameInfo = NextGame(Info);
         }
 
         InitData();

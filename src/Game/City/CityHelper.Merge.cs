@@ -11,7 +11,8 @@ public static partial class CityHelper
     /// <summary>A tap on the cell <paramref name="info"/>.</summary>
     public static void CheckRemove(BlockInfo? info)
     {
-        if (!canClick || info == null)
+        // A board whose game has ended waits for the next game; a tap there would only offer rockets.
+        if (!canClick || info == null || GameEnded)
         {
             return;
         }

@@ -15,9 +15,19 @@ public static partial class CityHelper
 
     public static string SavePath => DataFolder + SaveFileName;
 
-    /// <summary>Writes the game, with the board in the save file's cell order (row by row from the top).</summary>
+    /// <summary>
+    /// Writes the game, with the board in the save file's cell order (row by row from the top). Once
+    /// the game has ended, what is written is the next game (the ranking kept, no board yet).
+    /// </summary>
     public static void SaveData()
     {
+        ReportSaveFailures();
+        if (GameEnded)
+        {
+            SaveWriter.Submit(SavePath, GameInfoFile.EncodeBytes(NextGame(Info)));
+            return;
+        }
+
         var info = Info;
         var cells = new List<BlockSaveInfo>(mapW * mapH);
         for (var i = 0; i < mapH; i++)
@@ -32,7 +42,6 @@ public static partial class CityHelper
         info.after_level = after_level;
         info.max_level = max_level;
         info.moveNum = MoveNum;
-        ReportSaveFailures();
         SaveWriter.Submit(SavePath, GameInfoFile.EncodeBytes(info));
     }
 

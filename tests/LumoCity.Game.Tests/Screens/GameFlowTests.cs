@@ -33,20 +33,8 @@ public sealed class GameFlowTests : IDisposable
         CityHelper.ShowRemoveNum(0);
         GameRun.SetBoard(s_nearlyOver);
 
-        // No merge left and no rocket: the last rocket offer. Declined, it changes nothing.
-        PlayUntil(() => OpenOffer() == ShowOverEvent.Text);
-        var board = CityWorld.Board();
-        _run.Click(GameRun.Open<ADPanel>(VideoOffer.Name)!.BtnNo);
-        _run.Advance(4);
-        Assert.Equal(board, CityWorld.Board());
-        Assert.Equal((0, 1), (GameRun.Info.removeNum, GameRun.Info.removeAd));
-        Assert.Null(GameRun.Open<OverPanel>(OverEvent.Name));
-
-        // The shop's close re-runs the game-over test: the offer again, accepted and watched this time.
-        OpenMenu();
-        _run.Click(GameRun.Open<MenuPanel>(MenuEvent.Name)!.btn8);
-        _run.Click(GameRun.Open<PayPanel>(PayPanelEvent.Name)!.btnGou);
-        Assert.Equal(ShowOverEvent.Text, OpenOffer());
+        // No merge left and no rocket: the last rocket offer, accepted and watched.
+        PlayUntil(() => OpenOffer() == ShowOverEvent.OfferText);
         WatchVideoOf(GameRun.Open<ADPanel>(VideoOffer.Name)!);
         Assert.Equal((1, 0), (GameRun.Info.removeNum, GameRun.Info.removeAd));
 

@@ -51,7 +51,7 @@ public sealed class PayPanelTests : IDisposable
         Assert.False(_w.OkSounding);
         Assert.Null(_w.Open<PayPanel>(PayPanelEvent.Name));
         Assert.Contains(EventIdType.ShowOver, _w.Events);
-        Assert.Equal(ShowOverEvent.Text, _w.Opened<ADPanel>(VideoOffer.Name).TxtShow!.Text);
+        Assert.Equal(ShowOverEvent.OfferText, _w.Opened<ADPanel>(VideoOffer.Name).TxtShow!.Text);
     }
 
     [Theory]
