@@ -97,6 +97,7 @@ public static partial class CityHelper
     public static void InitUI()
     {
         InitGameScreen();
+        DisarmRocket();
         HideSelect3D();
         SetUndoEnabled(false);
         ShowYear();

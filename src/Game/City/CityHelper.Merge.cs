@@ -17,6 +17,12 @@ public static partial class CityHelper
             return;
         }
 
+        if (RocketArmed)
+        {
+            TapWithRocketArmed(info);
+            return;
+        }
+
         var group = new List<BlockInfo> { info };
         if (info.population <= 10)
         {

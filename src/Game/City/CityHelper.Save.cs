@@ -120,10 +120,8 @@ public static partial class CityHelper
     /// <summary>Hook for an online leaderboard; does nothing.</summary>
     public static void SendScore(int score) => _ = score;
 
-    /// <summary>Hook for an online leaderboard; does nothing.</summary>
-    public static void ShowLeaderBoard()
-    {
-    }
+    /// <summary>The platform's leaderboard; on the desktop that is the local ranking.</summary>
+    public static void ShowLeaderBoard() => RaiseEvent(EventIdType.Rank);
 
     private static GameInfo ReadSave(string path)
     {

@@ -105,6 +105,8 @@ public static partial class CityHelper
         lightList = null;
         gameInfo = null;
         s_endedGame = null;
+        RocketArmed = false;
+        s_tipBeforeArming = null;
         canClick = false;
         GameOver = false;
         TestMode = false;

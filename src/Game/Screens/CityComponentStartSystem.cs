@@ -21,7 +21,7 @@ public sealed class CityComponentStartSystem : StartSystem<GamePanel>
             self.BackBtn.Visible = true;
         }
 
-        self.blockNumBtn?.self?.OnClick.Add(() => CityHelper.ShowRocket(null));
+        self.blockNumBtn?.self?.OnClick.Add(CityHelper.ArmRocket);
         self.BackBtn?.self?.OnClick.Add(CityHelper.BackStep);
         self.smallBtn?.self?.OnClick.Add(CityHelper.ShowBuildingSwitch);
         CityHelper.ReStart(true);

@@ -1,10 +1,18 @@
 namespace VellModel.LumoCity;
 
-/// <summary>The game menu: restart, help, sound, ranking, building gallery, shop and leaderboard.</summary>
+/// <summary>
+/// The game menu: restart, help, sound, ranking, building gallery, shop and leaderboard. On the
+/// desktop the leaderboard is the local ranking, the sound button stays in the menu so that its
+/// icon shows the new state, and the shop is offered only while it has something to give.
+/// </summary>
 [Event(EventIdType.Menu)]
 public sealed class MenuEvent : AEvent
 {
     public const string Name = ScreenHelper.UrlPrefix + MenuPanel.UIResName;
+
+    /// <summary>The sound button's pictures: on, and off (music and effects muted).</summary>
+    public const string SoundOnIcon = ScreenHelper.UrlPrefix + "icon_sound";
+    public const string SoundOffIcon = ScreenHelper.UrlPrefix + "icon_sound_off";
 
     public override void Run()
     {
@@ -18,16 +26,36 @@ public sealed class MenuEvent : AEvent
         // Each entry opens its screen before the menu closes.
         Bind(panel.btn0, () => Game.EventSystem.Run(EventIdType.RestartTip));
         Bind(panel.btn1, () => Game.EventSystem.Run(EventIdType.Intro));
-        Bind(panel.btn2, ToggleSound);
-        Bind(panel.btn6, () => Game.EventSystem.Run(EventIdType.Rank));
-        Bind(panel.btn7, () => Game.EventSystem.Run(EventIdType.ShowBuilding));
-        Bind(panel.btn8, () => Game.EventSystem.Run(EventIdType.PayPanel));
-        panel.btn9?.GObject?.OnClick.Add(() =>
+        ShowSoundState(panel);
+        panel.btn2?.GObject?.OnClick.Add(() =>
         {
             ScreenHelper.PlayOkSound();
-            CityHelper.ShowLeaderBoard();
+            ToggleSound();
+            ShowSoundState(panel);
         });
+        Bind(panel.btn6, () => Game.EventSystem.Run(EventIdType.Rank));
+        Bind(panel.btn7, () => Game.EventSystem.Run(EventIdType.ShowBuilding));
+        if (panel.btn8 != null)
+        {
+            // The shop's only working item is the undo step.
+            panel.btn8.Visible = Init.openUndo;
+        }
+
+        Bind(panel.btn8, () => Game.EventSystem.Run(EventIdType.PayPanel));
+        Bind(panel.btn9, CityHelper.ShowLeaderBoard);
         Bind(panel.btnGou, null);
+    }
+
+    /// <summary>Whether music and effects are muted now.</summary>
+    internal static bool IsMuted => Game.Scene.GetComponent<SoundComponent>()?.MusicMute ?? false;
+
+    /// <summary>The sound button's icon follows the mute state.</summary>
+    internal static void ShowSoundState(MenuPanel panel)
+    {
+        if (panel.btn2?.self is { } button)
+        {
+            button.Icon = IsMuted ? SoundOffIcon : SoundOnIcon;
+        }
     }
 
     /// <summary>Music and effects are switched together, following the music's state.</summary>

@@ -107,12 +107,20 @@ public sealed class GameFlowTests : IDisposable
         [
             (m => m.btn0, () => _run.Click(GameRun.Open<RemovePanel>(ConfirmDialog.Name)!.BtnNo)),
             (m => m.btn1, () => _run.Click(GameRun.Open<IntroPanel>(IntroEvent.Name)!.btnGou)),
-            (m => m.btn2, () => Assert.NotEqual(muted, sound.MusicMute)),
-            (m => m.btn2, () => Assert.Equal(muted, sound.MusicMute)),
+            (m => m.btn2, () =>
+            {
+                Assert.NotEqual(muted, sound.MusicMute);
+                _run.Click(GameRun.Open<MenuPanel>(MenuEvent.Name)!.btnGou);
+            }),
+            (m => m.btn2, () =>
+            {
+                Assert.Equal(muted, sound.MusicMute);
+                _run.Click(GameRun.Open<MenuPanel>(MenuEvent.Name)!.btnGou);
+            }),
             (m => m.btn6, () => _run.Click(GameRun.Open<RankPanel>(RankEvent.Name)!.btnGou)),
             (m => m.btn7, () => _run.Click(GameRun.Open<BuildingPanel>(ShowBuildingEvent.Name)!.btnGou)),
             (m => m.btn8, () => _run.Click(GameRun.Open<PayPanel>(PayPanelEvent.Name)!.btnGou)),
-            (m => m.btn9, () => _run.Click(GameRun.Open<MenuPanel>(MenuEvent.Name)!.btnGou)),
+            (m => m.btn9, () => _run.Click(GameRun.Open<RankPanel>(RankEvent.Name)!.btnGou)),
             (m => m.btnGou, () => { }),
         ];
 

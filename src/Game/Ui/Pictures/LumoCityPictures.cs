@@ -36,6 +36,7 @@ internal static class LumoCityPictures
         yield return ("icon_restart", RoundIcon(Coral, CoralDark, LumoGlyphs.Restart));
         yield return ("icon_help", RoundIcon(Sky, SkyDark, LumoGlyphs.Help));
         yield return ("icon_sound", RoundIcon(Leaf, LeafDark, LumoGlyphs.Sound));
+        yield return ("icon_sound_off", RoundIcon(Stone, StoneDark, LumoGlyphs.SoundOff));
         yield return ("icon_rank", RoundIcon(Sun, SunDark, LumoGlyphs.Podium));
         yield return ("icon_gallery", RoundIcon(Sky, SkyDark, LumoGlyphs.Skyline));
         yield return ("icon_shop", RoundIcon(Coral, CoralDark, LumoGlyphs.Bag));
