@@ -106,6 +106,7 @@ public static partial class CityHelper
         gameInfo = null;
         s_endedGame = null;
         RocketArmed = false;
+        BoardView.Reset();
         s_tipBeforeArming = null;
         canClick = false;
         GameOver = false;
