@@ -61,7 +61,7 @@ public sealed class ScreenOpener
             case "menu": events.Run(EventIdType.Menu); break;
             case "confirm":
                 // A tap on a lone tile with a rocket held: the marker on the tile and the rocket
-                // question. The tile is one of the front row, which the dialog leaves in sight.
+                // question. The tile is the middle one of the front row, which the dialog moves off.
                 var cell = FrontCell();
                 CityHelper.ShowSelect3D(cell);
                 events.Run(EventIdType.Remove, cell);
@@ -84,18 +84,21 @@ public sealed class ScreenOpener
         }
     }
 
+    // The middle tile of the front row: the one a centred dialog would cover.
     private static BlockInfo FrontCell()
     {
         var best = CityHelper.blockData[0][0];
-        var bestY = float.MinValue;
+        var bestScore = float.MinValue;
+        var middle = Engine.Ui.WindowSize.X / 2;
         foreach (var column in CityHelper.blockData)
         {
             foreach (var cell in column)
             {
-                var y = Camera.Main?.WorldToScreenPoint(CityHelper.Pos3dList[cell.mx][cell.my]).Y ?? 0;
-                if (y > bestY + 1)
+                var p = Camera.Main?.WorldToScreenPoint(CityHelper.Pos3dList[cell.mx][cell.my]) ?? default;
+                var score = p.Y - (MathF.Abs(p.X - middle) * 0.2f);
+                if (score > bestScore)
                 {
-                    (best, bestY) = (cell, y);
+                    (best, bestScore) = (cell, score);
                 }
             }
         }

@@ -130,6 +130,34 @@ public static class BoardView
         return points;
     }
 
+    /// <summary>The box, in the UI root's design units, that a tile covers on the screen (its floor and a tall building on it); null without a camera.</summary>
+    public static UiBounds? CellBounds(BlockInfo info)
+    {
+        if (Camera.Main is not { } camera || CityHelper.Pos3dList == null || CityHelper.CellObject(info) is not { } cell)
+        {
+            return null;
+        }
+
+        var homes = CityHelper.Pos3dList;
+        var half = (homes[CityHelper.mapW - 1][CityHelper.mapH - 1] - homes[0][0]) / (2 * (CityHelper.mapW - 1));
+        var centre = cell.Transform.Position;
+        var window = Engine.Ui.WindowSize;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var (dx, dz) in new[] { (-1, -1), (-1, 1), (1, -1), (1, 1) })
+        {
+            foreach (var lift in new[] { 0f, OutlineHeight })
+            {
+                var p = camera.WorldToScreenPoint(centre + new Vector3(dx * half.X, lift, dz * half.Z), window);
+                var design = Engine.Ui.WindowToDesign(new Vector2(p.X, p.Y));
+                min = Vector2.Min(min, design);
+                max = Vector2.Max(max, design);
+            }
+        }
+
+        return new UiBounds(min.X, min.Y, max.X, max.Y);
+    }
+
     /// <summary>Places the camera so that the board's outline lies inside <paramref name="free"/>; from the design placement when it fits there already.</summary>
     public static void Frame(Camera camera, Vector3 designPosition, Vector2 window, Rect free)
     {

@@ -75,6 +75,11 @@ public sealed class GameWindow : IDisposable
             throw new InvalidOperationException("the window could not be opened (no display or no OpenGL 3.3 context)");
         }
 
+        if (settings.Resizable)
+        {
+            RL.SetWindowMinSize(settings.MinWidth, settings.MinHeight);
+        }
+
         // Escape is a game key, not a quit key.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(Math.Max(0, settings.TargetFps));
