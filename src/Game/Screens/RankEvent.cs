@@ -34,6 +34,10 @@ public sealed class RankEvent : AEvent
         {
             items.SetVirtual();
             items.NumItems = entries.Count;
+            if (entries.Count == 0)
+            {
+                ShowEmpty(items);
+            }
         }
 
         panel.btnGou?.GObject?.OnClick.Add(() =>
@@ -46,6 +50,41 @@ public sealed class RankEvent : AEvent
                 OvraSDK.showInterstitialAd();
             }
         });
+    }
+
+    /// <summary>What the ranking says before any game has ended: a blank panel looked broken.</summary>
+    public const string EmptyText = "还没有完成的游戏.\n下完一局, 成绩就会排在这里!";
+
+    /// <summary>The name of the line that stands in for the list of an empty ranking.</summary>
+    public const string EmptyLabelName = "emptyTxt";
+
+    private static void ShowEmpty(UiList list)
+    {
+        if (list.Parent is not { } panel)
+        {
+            return;
+        }
+
+        var label = new UiTextField
+        {
+            Name = EmptyLabelName,
+            Text = StrUtil.GetText(EmptyText),
+            FontSize = 28,
+            Color = new UiColor(0x6B, 0x77, 0x89),
+            Align = UiAlign.Center,
+            VerticalAlign = UiVerticalAlign.Middle,
+            Bold = true,
+            WordWrap = true,
+            Touchable = false,
+            Group = list.Group,
+        };
+        // The list's own frame, so that the line sits, and scales, where the list does.
+        label.SetPosition(list.X, list.Y);
+        label.SetSize(list.Width, list.Height);
+        label.SetPivot(list.PivotX, list.PivotY);
+        label.ScaleX = list.ScaleX;
+        label.ScaleY = list.ScaleY;
+        panel.AddChild(label);
     }
 
     public static void RenderListItem(int index, UiObject obj)
