@@ -131,7 +131,10 @@ public static class BoardView
     }
 
     /// <summary>The box, in the UI root's design units, that a tile covers on the screen (its floor and a tall building on it); null without a camera.</summary>
-    public static UiBounds? CellBounds(BlockInfo info)
+    public static UiBounds? CellBounds(BlockInfo info) => CellBounds(info, OutlineHeight);
+
+    /// <summary>The box, in design units, of a tile's outline up to <paramref name="height"/> world units above its floor; null without a camera.</summary>
+    public static UiBounds? CellBounds(BlockInfo info, float height)
     {
         if (Camera.Main is not { } camera || CityHelper.Pos3dList == null || CityHelper.CellObject(info) is not { } cell)
         {
@@ -146,7 +149,7 @@ public static class BoardView
         var max = new Vector2(float.MinValue);
         foreach (var (dx, dz) in new[] { (-1, -1), (-1, 1), (1, -1), (1, 1) })
         {
-            foreach (var lift in new[] { 0f, OutlineHeight })
+            foreach (var lift in new[] { 0f, height })
             {
                 var p = camera.WorldToScreenPoint(centre + new Vector3(dx * half.X, lift, dz * half.Z), window);
                 var design = Engine.Ui.WindowToDesign(new Vector2(p.X, p.Y));

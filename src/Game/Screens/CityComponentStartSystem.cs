@@ -11,6 +11,7 @@ public sealed class CityComponentStartSystem : StartSystem<GamePanel>
         Game.Scene.AddComponent<ClickCompoent, UserInputComponent?>(Game.Scene.GetComponent<UserInputComponent>());
         CityHelper.Init();
         Game.Scene.AddComponent<BoardViewComponent>();
+        Game.Scene.AddComponent<KeyboardControl>();
         self.btnMenu?.self?.OnClick.Add(() => MenuBtnOnClick(self));
         if (self.TxtScore != null)
         {

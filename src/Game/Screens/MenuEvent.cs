@@ -1,3 +1,5 @@
+using LumoCity.Platform.Ui;
+
 namespace VellModel.LumoCity;
 
 /// <summary>
@@ -23,6 +25,8 @@ public sealed class MenuEvent : AEvent
         }
 
         ScreenHelper.PlayOkSound();
+        ShowKeysHelp(panel);
+
         // Each entry opens its screen before the menu closes.
         Bind(panel.btn0, () => Game.EventSystem.Run(EventIdType.RestartTip));
         Bind(panel.btn1, () => Game.EventSystem.Run(EventIdType.Intro));
@@ -44,6 +48,38 @@ public sealed class MenuEvent : AEvent
         Bind(panel.btn8, () => Game.EventSystem.Run(EventIdType.PayPanel));
         Bind(panel.btn9, CityHelper.ShowLeaderBoard);
         Bind(panel.btnGou, null);
+    }
+
+    /// <summary>The name of the line under the menu's buttons that tells the keys.</summary>
+    public const string KeysHelpName = "keysTxt";
+
+    // The line sits under the second row of buttons, inside the menu's box, and moves and scales with it.
+    private static void ShowKeysHelp(MenuPanel panel)
+    {
+        if (panel.self is not { } menu || panel.n4 is not { } box)
+        {
+            return;
+        }
+
+        var line = new UiTextField
+        {
+            Name = KeysHelpName,
+            Text = StrUtil.GetText(KeyboardControl.KeysHelp),
+            FontSize = 16,
+            Color = new UiColor(0x6B, 0x77, 0x89),
+            Align = UiAlign.Center,
+            VerticalAlign = UiVerticalAlign.Middle,
+            Touchable = false,
+            Group = box.Group,
+        };
+        line.SetPivot(box.PivotX, box.PivotY);
+        line.ScaleX = box.ScaleX;
+        line.ScaleY = box.ScaleY;
+        line.SetSize(box.Width - 40, 30);
+
+        // Near the bottom of the box, in its own (possibly shrunk) frame.
+        line.SetPosition(box.X + (20 * box.ScaleX), box.Y + ((box.Height - 44) * box.ScaleY));
+        menu.AddChild(line);
     }
 
     /// <summary>Whether music and effects are muted now.</summary>

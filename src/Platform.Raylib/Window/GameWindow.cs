@@ -88,6 +88,12 @@ public sealed class GameWindow : IDisposable
         return window;
     }
 
+    /// <summary>Whether the window covers its monitor without borders.</summary>
+    public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Between a window and a borderless window covering the monitor (F11, Alt+Enter); the window's size and place come back after.</summary>
+    public void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
+
     /// <summary>Changes the frame-rate cap; 0 or less runs uncapped.</summary>
     public void SetTargetFps(int fps) => RL.SetTargetFPS(Math.Max(0, fps));
 

@@ -57,6 +57,10 @@ internal static class LumoCityPictures
             .Rect(0, 0, 64, 64, White, 16, Stone, 3)
             .Build(64, 64, new UiInsets(20, 20, 20, 20)));
         yield return ("select_ring", SelectRing());
+        yield return ("key_cursor", new PictureKit()
+            .Rect(2, 2, 92, 92, UiColor.Clear, 18, White, 8)
+            .Rect(6, 6, 84, 84, UiColor.Clear, 15, Sky, 5)
+            .Build(96, 96, new UiInsets(30, 30, 30, 30)));
         yield return ("lock_cover", new PictureKit().Rect(0, 0, 48, 48, new UiColor(43, 58, 85, 70), 12).Build(48, 48, new UiInsets(14, 14, 14, 14)));
 
         foreach (var (name, picture) in MedalPictures.All())
