@@ -9,8 +9,8 @@ public sealed class BundleHelperTests : IDisposable
 
     public BundleHelperTests()
     {
-        BundleFolder.WriteManifest(_w.Packaged, "a.korra3d");
-        BundleFolder.WriteBundle(_w.Packaged, "a.korra3d", "packaged");
+        BundleFolder.WriteSource(_w.Content, "a.korra3d", "packaged");
+        BundleBuilder.Build(_w.Content, _w.Packaged);
     }
 
     public void Dispose() => _w.Dispose();

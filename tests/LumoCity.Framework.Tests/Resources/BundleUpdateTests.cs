@@ -13,17 +13,17 @@ public sealed class BundleUpdateTests : IDisposable
     {
         foreach (var name in s_bundles)
         {
-            BundleFolder.WriteBundle(_w.Packaged, name, "old " + name);
+            BundleFolder.WriteSource(_w.Content, name, "old " + name);
         }
 
-        BundleFolder.WriteManifest(_w.Packaged, s_bundles);
-        BundleFolder.WriteVersion(_w.Packaged);
+        BundleBuilder.Build(_w.Content, _w.Packaged);
 
-        // The server's folder: a and b are new, c and the manifest are as packaged.
-        FileHelper.CopyDirectory(_w.Packaged, _w.Served);
-        BundleFolder.WriteBundle(_w.Served, "a.korra3d", "new a, " + new string('x', 3000));
-        BundleFolder.WriteBundle(_w.Served, "b.korra3d", "new b, " + new string('y', 20_000));
-        BundleFolder.WriteVersion(_w.Served, version: 2);
+        // The server's folder: a and b are new, c and the manifest are as packaged. The new b
+        // is random text, so it stays large in the archive.
+        var random = new Random(4);
+        BundleFolder.WriteSource(_w.Content, "a.korra3d", "new a");
+        BundleFolder.WriteSource(_w.Content, "b.korra3d", "new b, " + string.Concat(Enumerable.Range(0, 30_000).Select(_ => (char)random.Next('a', 'z' + 1))));
+        BundleBuilder.Build(_w.Content, _w.Served, version: 2);
     }
 
     public void Dispose() => _w.Dispose();
@@ -77,23 +77,24 @@ public sealed class BundleUpdateTests : IDisposable
 
     public static TheoryData<string, ServeFault> Faults => new()
     {
-        { "cut off half way", ServeFault.CutOffHalfWay },
-        { "wrong digest", ServeFault.None },
-        { "not found", ServeFault.NotFound },
-        { "server error", ServeFault.ServerError },
+        { "request error: ", ServeFault.CutOffHalfWay },
+        { "does not match the version record", ServeFault.None },
+        { "404 Not Found", ServeFault.NotFound },
+        { "500 Internal Server Error", ServeFault.ServerError },
     };
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void A_bundle_that_never_arrives_whole_leaves_the_copy_in_use_and_the_update_ends_after_bounded_attempts(string fault, ServeFault serve)
+    public void A_bundle_that_never_arrives_whole_leaves_the_copy_in_use_and_the_update_ends_after_bounded_attempts(string reason, ServeFault serve)
     {
-        _ = fault;
         _w.Server.Faults["b.korra3d"] = serve;
         if (serve == ServeFault.None)
         {
-            // The server sends other bytes than its version record names.
-            BundleFolder.WriteBundle(Path.Combine(_w.Served, "tampered"), "b.korra3d", "new b, " + new string('z', 20_000));
-            File.Copy(Path.Combine(_w.Served, "tampered", "b.korra3d"), Path.Combine(_w.Served, "b.korra3d"), overwrite: true);
+            // The server sends as many bytes as its version record names, but one is changed.
+            var served = Path.Combine(_w.Served, "b.korra3d");
+            var bytes = File.ReadAllBytes(served);
+            bytes[bytes.Length / 2] ^= 0x20;
+            File.WriteAllBytes(served, bytes);
         }
 
         // An earlier update left a good copy of b; it must survive the failed one.
@@ -107,7 +108,8 @@ public sealed class BundleUpdateTests : IDisposable
         Assert.Equal(BundleDownloaderComponent.MaxAttempts, _w.Server.Requests("b.korra3d"));
         Assert.Equal(earlier, File.ReadAllBytes(Path.Combine(_w.Downloads, "b.korra3d")));
         Assert.Empty(Directory.GetFiles(Path.Combine(_w.Downloads, ".partial")));
-        Assert.Contains("b.korra3d", d.UpdateError, StringComparison.Ordinal);
+        Assert.StartsWith("b.korra3d: ", d.UpdateError, StringComparison.Ordinal);
+        Assert.Contains(reason, d.UpdateError, StringComparison.Ordinal);
         Assert.Equal(["a.korra3d"], d.downloadedBundles);
         Assert.Empty(d.bundles);
         Assert.Equal("", d.downloadingBundle);
@@ -137,7 +139,7 @@ public sealed class BundleUpdateTests : IDisposable
     [Fact]
     public void Names_from_the_server_that_leave_the_download_directory_are_refused()
     {
-        var record = BundleFolder.WriteVersion(_w.Served, version: 3);
+        var record = BundleHelper.ReadVersionConfig(Path.Combine(_w.Served, BundleDownloaderComponent.VersionFileName));
         foreach (var evil in new[] { "../escape.korra3d", "/tmp/rooted.korra3d", "sub/inner.korra3d", "..\\back.korra3d", ".hidden" })
         {
             record.FileInfoDict[evil] = new FileVersionInfo { File = evil, MD5 = new string('0', 32), Size = 1 };

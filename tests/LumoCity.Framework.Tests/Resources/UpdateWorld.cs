@@ -39,6 +39,9 @@ internal sealed class UpdateWorld : IDisposable
 
     public ResourcesComponent Resources { get; }
 
+    /// <summary>A content folder of bundle sources for the builder.</summary>
+    public string Content => Path.Combine(_root, "content");
+
     /// <summary>The bundles packaged with the application.</summary>
     public string Packaged => Path.Combine(_root, "packaged");
 
