@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Security.Cryptography;
+using System.Threading.Channels;
 
 namespace VellModel;
 
@@ -11,7 +12,8 @@ namespace VellModel;
 /// </summary>
 public sealed class HttpDownload : IDisposable
 {
-    private const int ChunkSize = 1 << 16;
+    private const int ChunkSize = 1 << 18;
+    private const int Chunks = 16;
 
     // One client for the process, so connections to the bundle server are reused; certificates get
     // the platform's normal validation.
@@ -142,35 +144,53 @@ public sealed class HttpDownload : IDisposable
         Interlocked.Exchange(ref _length, length);
         await using var body = await response.Content.ReadAsStreamAsync(stall.Token).ConfigureAwait(false);
         await using var sink = _filePath != null
-            ? new FileStream(_filePath, FileMode.Create, FileAccess.Write, FileShare.None, ChunkSize, useAsync: true)
+            ? new FileStream(_filePath, FileMode.Create, FileAccess.Write, FileShare.None, 0)
             : (Stream)new MemoryStream(length > 0 ? (int)Math.Min(length, 1 << 20) : 0);
-        using var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
-        var buffer = new byte[ChunkSize];
-        while (true)
+
+        // The digest runs on its own thread, one chunk behind the transfer, so hashing and receiving
+        // overlap; a few chunks circulate between the two, never the whole body.
+        var free = Channel.CreateBounded<byte[]>(Chunks);
+        var full = Channel.CreateBounded<(byte[] Buffer, int Count)>(Chunks);
+        for (var i = 0; i < Chunks; i++)
         {
-            stall.CancelAfter(_stallTimeout);
-            var n = await body.ReadAsync(buffer, stall.Token).ConfigureAwait(false);
-            if (n == 0)
-            {
-                break;
-            }
-
-            if (BytesReceived + n > _maxBytes)
-            {
-                throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "the body is longer than the {0} bytes expected", _maxBytes));
-            }
-
-            md5.AppendData(buffer, 0, n);
-            await sink.WriteAsync(buffer.AsMemory(0, n), stall.Token).ConfigureAwait(false);
-            Interlocked.Add(ref _received, n);
+            free.Writer.TryWrite(new byte[ChunkSize]);
         }
 
+        var hashing = Task.Run(() => HashAsync(full.Reader, free.Writer));
+        try
+        {
+            while (true)
+            {
+                stall.CancelAfter(_stallTimeout);
+                var buffer = await free.Reader.ReadAsync(stall.Token).ConfigureAwait(false);
+                var n = await FillAsync(body, buffer, stall.Token).ConfigureAwait(false);
+                if (n == 0)
+                {
+                    break;
+                }
+
+                if (BytesReceived + n > _maxBytes)
+                {
+                    throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "the body is longer than the {0} bytes expected", _maxBytes));
+                }
+
+                sink.Write(buffer, 0, n);
+                Interlocked.Add(ref _received, n);
+                await full.Writer.WriteAsync((buffer, n), stall.Token).ConfigureAwait(false);
+            }
+        }
+        finally
+        {
+            full.Writer.TryComplete();
+        }
+
+        var md5 = await hashing.ConfigureAwait(false);
         if (length >= 0 && BytesReceived != length)
         {
             throw new IOException(string.Format(CultureInfo.InvariantCulture, "the body ended after {0} of {1} bytes", BytesReceived, length));
         }
 
-        await sink.FlushAsync(stall.Token).ConfigureAwait(false);
+        sink.Flush();
         if (sink is FileStream file)
         {
             file.Flush(flushToDisk: true);
@@ -180,6 +200,36 @@ public sealed class HttpDownload : IDisposable
             _data = ((MemoryStream)sink).ToArray();
         }
 
-        _md5 = Convert.ToHexStringLower(md5.GetHashAndReset());
+        _md5 = md5;
+    }
+
+    // Reads until the buffer is full or the body ends, so each chunk costs one write and one hash call.
+    private static async Task<int> FillAsync(Stream body, byte[] buffer, CancellationToken token)
+    {
+        var filled = 0;
+        while (filled < buffer.Length)
+        {
+            var n = await body.ReadAsync(buffer.AsMemory(filled), token).ConfigureAwait(false);
+            if (n == 0)
+            {
+                break;
+            }
+
+            filled += n;
+        }
+
+        return filled;
+    }
+
+    private static async Task<string> HashAsync(ChannelReader<(byte[] Buffer, int Count)> full, ChannelWriter<byte[]> free)
+    {
+        using var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+        await foreach (var (buffer, count) in full.ReadAllAsync().ConfigureAwait(false))
+        {
+            md5.AppendData(buffer, 0, count);
+            free.TryWrite(buffer);
+        }
+
+        return Convert.ToHexStringLower(md5.GetHashAndReset());
     }
 }
