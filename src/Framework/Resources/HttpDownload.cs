@@ -163,19 +163,13 @@ public sealed class HttpDownload : IDisposable
             {
                 stall.CancelAfter(_stallTimeout);
                 var buffer = await free.Reader.ReadAsync(stall.Token).ConfigureAwait(false);
-                var n = await FillAsync(body, buffer, stall.Token).ConfigureAwait(false);
+                var n = await FillAsync(body, buffer, stall).ConfigureAwait(false);
                 if (n == 0)
                 {
                     break;
                 }
 
-                if (BytesReceived + n > _maxBytes)
-                {
-                    throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "the body is longer than the {0} bytes expected", _maxBytes));
-                }
-
                 sink.Write(buffer, 0, n);
-                Interlocked.Add(ref _received, n);
                 await full.Writer.WriteAsync((buffer, n), stall.Token).ConfigureAwait(false);
             }
         }
@@ -203,19 +197,27 @@ public sealed class HttpDownload : IDisposable
         _md5 = md5;
     }
 
-    // Reads until the buffer is full or the body ends, so each chunk costs one write and one hash call.
-    private static async Task<int> FillAsync(Stream body, byte[] buffer, CancellationToken token)
+    // Reads until the buffer is full or the body ends, so each chunk costs one write and one hash
+    // call; the bytes count as received as soon as they are read, so progress stays live.
+    private async Task<int> FillAsync(Stream body, byte[] buffer, CancellationTokenSource stall)
     {
         var filled = 0;
         while (filled < buffer.Length)
         {
-            var n = await body.ReadAsync(buffer.AsMemory(filled), token).ConfigureAwait(false);
+            var n = await body.ReadAsync(buffer.AsMemory(filled), stall.Token).ConfigureAwait(false);
             if (n == 0)
             {
                 break;
             }
 
+            if (BytesReceived + n > _maxBytes)
+            {
+                throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "the body is longer than the {0} bytes expected", _maxBytes));
+            }
+
             filled += n;
+            Interlocked.Add(ref _received, n);
+            stall.CancelAfter(_stallTimeout);
         }
 
         return filled;

@@ -101,6 +101,19 @@ public sealed class KorraWebRequestAsyncTests : IDisposable
         Assert.Equal("Request aborted", download.Error);
     }
 
+    [Fact]
+    public void A_transfer_that_stops_moving_fails_after_the_stall_timeout()
+    {
+        File.WriteAllBytes(Path.Combine(_root, "stuck.korra3d"), new byte[1000]);
+        _server.Faults["stuck.korra3d"] = ServeFault.Stall;
+
+        using var download = HttpDownload.Start(_server.BaseUrl + "stuck.korra3d", stallTimeout: TimeSpan.FromMilliseconds(300));
+        Pump.Until(_world, () => download.IsDone, s_limit);
+
+        Assert.Equal("Request timeout", download.Error);
+        Assert.Equal(1, download.BytesReceived);
+    }
+
     private (AwaiterStatus Status, Exception? Error) Run(VellTask task)
     {
         var status = AwaiterStatus.Pending;

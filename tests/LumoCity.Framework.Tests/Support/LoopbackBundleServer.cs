@@ -24,6 +24,9 @@ public enum ServeFault
 
     /// <summary>404 Not Found, as if the file were missing.</summary>
     NotFound,
+
+    /// <summary>The headers and the first byte, then nothing until the client gives up.</summary>
+    Stall,
 }
 
 /// <summary>
@@ -105,6 +108,14 @@ public sealed class LoopbackBundleServer : IAsyncDisposable, IDisposable
             await context.Response.Body.WriteAsync(body.AsMemory(0, body.Length / 2), context.RequestAborted).ConfigureAwait(false);
             await context.Response.Body.FlushAsync(context.RequestAborted).ConfigureAwait(false);
             context.Abort();
+            return;
+        }
+
+        if (fault == ServeFault.Stall)
+        {
+            await context.Response.Body.WriteAsync(body.AsMemory(0, 1), context.RequestAborted).ConfigureAwait(false);
+            await context.Response.Body.FlushAsync(context.RequestAborted).ConfigureAwait(false);
+            await Task.Delay(TimeSpan.FromSeconds(30), context.RequestAborted).ConfigureAwait(false);
             return;
         }
 
