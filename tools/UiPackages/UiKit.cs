@@ -86,13 +86,13 @@ public static class UiKit
         }
 
         d.Set("size", size).SetAll(more.Where(m => !Placed(m.Key)));
-        if (Get("controllers") is UiMap[] { Length: > 0 } controllers)
+        if (Get("controllers") is IEnumerable<UiMap> controllers && controllers.Any())
         {
             d.Set("controllers", controllers);
         }
 
         d.Set("children", children);
-        if (Get("transitions") is UiMap[] { Length: > 0 } transitions)
+        if (Get("transitions") is IEnumerable<UiMap> transitions && transitions.Any())
         {
             d.Set("transitions", transitions);
         }
