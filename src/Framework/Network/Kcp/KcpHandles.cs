@@ -13,7 +13,7 @@ internal static class KcpHandles
 
     private static readonly Lock Gate = new();
     private static readonly Stack<int> FreeSlots = new();
-    private static volatile Entry[] entries = new Entry[64];
+    private static volatile Entry?[] entries = new Entry?[64];
     private static int used;
 
     public static nint Add(KcpCore core)
@@ -25,7 +25,7 @@ internal static class KcpHandles
             if (FreeSlots.Count > 0)
             {
                 slot = FreeSlots.Pop();
-                generation = entries[slot].Generation + 1;
+                generation = entries[slot]!.Generation + 1;
             }
             else
             {
@@ -38,7 +38,7 @@ internal static class KcpHandles
 
                 if (slot >= entries.Length)
                 {
-                    var grown = new Entry[entries.Length * 2];
+                    var grown = new Entry?[entries.Length * 2];
                     Array.Copy(entries, grown, entries.Length);
                     entries = grown;
                 }
@@ -63,7 +63,7 @@ internal static class KcpHandles
         if (handle > 0 && slot < table.Length)
         {
             var entry = table[slot];
-            if (entry.Handle == handle && entry.Core != null)
+            if (entry != null && entry.Handle == handle && entry.Core != null)
             {
                 return entry.Core;
             }
@@ -79,11 +79,12 @@ internal static class KcpHandles
         {
             var core = Get(handle);
             var slot = (int)((long)handle & SlotMask);
-            entries[slot] = entries[slot] with { Core = null };
+            entries[slot] = entries[slot]! with { Core = null };
             FreeSlots.Push(slot);
             return core;
         }
     }
 
-    private readonly record struct Entry(nint Handle, long Generation, KcpCore? Core);
+    // A class, so that a lookup without the lock reads a whole entry or none.
+    private sealed record Entry(nint Handle, long Generation, KcpCore? Core);
 }
