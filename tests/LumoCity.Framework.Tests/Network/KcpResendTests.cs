@@ -87,6 +87,20 @@ public sealed class KcpResendTests : IDisposable
     }
 
     [Fact]
+    public void Link_is_dead_once_a_segment_went_out_twenty_times()
+    {
+        var core = KcpHandles.Get(_kcp);
+        Kcp.KcpSend(_kcp, [1], 1);
+        for (uint t = 0; t < 2_000_000 && _sent.Count < 20; t += 10)
+        {
+            Update(t);
+            Assert.Equal(_sent.Count < 20 ? 0 : -1, core.State);
+        }
+
+        Assert.Equal(20, _sent.Count);
+    }
+
+    [Fact]
     public void Check_names_the_next_flush_or_the_earlier_resend()
     {
         Assert.Equal(123u, Kcp.KcpCheck(_kcp, 123)); // before the first update: now
