@@ -12,7 +12,8 @@ internal static class KcpHandles
     private const long SlotMask = (1L << SlotBits) - 1;
 
     private static readonly Lock Gate = new();
-    private static readonly Stack<int> FreeSlots = new();
+    // Freed slots are reused oldest first, so a slot stays empty as long as possible.
+    private static readonly Queue<int> FreeSlots = new();
     private static volatile Entry?[] entries = new Entry?[64];
     private static int used;
 
@@ -24,7 +25,7 @@ internal static class KcpHandles
             long generation = 0;
             if (FreeSlots.Count > 0)
             {
-                slot = FreeSlots.Pop();
+                slot = FreeSlots.Dequeue();
                 generation = entries[slot]!.Generation + 1;
             }
             else
@@ -80,7 +81,7 @@ internal static class KcpHandles
             var core = Get(handle);
             var slot = (int)((long)handle & SlotMask);
             entries[slot] = entries[slot]! with { Core = null };
-            FreeSlots.Push(slot);
+            FreeSlots.Enqueue(slot);
             return core;
         }
     }
