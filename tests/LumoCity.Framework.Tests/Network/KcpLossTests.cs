@@ -6,12 +6,12 @@ namespace LumoCity.Framework.Tests.Network;
 public sealed class KcpLossTests
 {
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void Thousand_messages_arrive_in_order_and_unchanged_over_a_lossy_link(int seed)
+    [InlineData(1, 0u)]
+    [InlineData(2, 0u)]
+    [InlineData(3, uint.MaxValue - 3000)] // the caller's clock wraps around during the transfer
+    public void Thousand_messages_arrive_in_order_and_unchanged_over_a_lossy_link(int seed, uint start)
     {
-        using var link = new KcpLink(new Random(seed), loss: 0.2, duplicate: 0.05, reorder: 0.1);
+        using var link = new KcpLink(new Random(seed), loss: 0.2, duplicate: 0.05, reorder: 0.1, start: start);
         var sizes = new Random(seed + 100);
         var messages = Enumerable.Range(0, 1000).Select(i => KcpMessageTests.Pattern(sizes.Next(1, 3000), i)).ToList();
         var next = 0;
