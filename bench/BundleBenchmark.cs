@@ -33,6 +33,7 @@ public class BundleBenchmark
 
         _host = new Host(new HostOptions { LogToConsole = false, Seed = 1, DataDirectory = Path.Combine(_dir, "data"), StreamingAssetsDirectory = packaged });
         ReferenceCollector.Register(_host.Scenes);
+        Game.EventSystem.Add(DLLType.Model, typeof(Init).Assembly);
         Define.ResModeIsEditor = false;
         _resources = Game.Scene.AddComponent<ResourcesComponent>();
         _resources.LoadOneBundle(AssetBundleHelper.ManifestBundleName);
