@@ -10,9 +10,3 @@ public sealed class StartConfig : Entity
 
     public string ServerIP { get; set; } = "";
 }
-
-/// <summary>The base of the parts of a <see cref="StartConfig"/>.</summary>
-[HideInHierarchy]
-public abstract class AConfigComponent : Component
-{
-}

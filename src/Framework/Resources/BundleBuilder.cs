@@ -61,7 +61,7 @@ public static class BundleBuilder
         {
             var path = Path.Combine(outDir, name);
             WriteIfChanged(path, bytes);
-            record.FileInfoDict[name] = new FileVersionInfo { File = name, MD5 = MD5Helper.FileMD5(path), Size = bytes.Length };
+            record.FileInfoDict[name] = new FileVersionInfo { File = name, MD5 = Digest(bytes), Size = bytes.Length };
         }
 
         record.EndInit();
@@ -87,6 +87,10 @@ public static class BundleBuilder
 
         return stream.ToArray();
     }
+
+    // The digest of the bytes written, as MD5Helper gives it for the file, without reading the file back.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Security", "CA5351", Justification = "The version record's format names MD5; it tells changed files apart and is no signature.")]
+    private static string Digest(byte[] bytes) => Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(bytes));
 
     private static SortedDictionary<string, Source> ReadSources(string contentDir)
     {

@@ -21,6 +21,9 @@ public sealed class BundleWorld : IDisposable
         Directory.CreateDirectory(Packaged);
         Directory.CreateDirectory(Downloaded);
         Resources = VellModel.Game.Scene.AddComponent<ResourcesComponent>();
+
+        // What the test project's own deliberately broken handlers logged at registration is not the test's.
+        World.Logged.Clear();
     }
 
     public RuntimeWorld World { get; }
