@@ -127,7 +127,7 @@ public sealed partial class BundleDownloaderComponent
             webRequest = request;
             try
             {
-                await (partial == null ? request.DownloadAsync(url) : request.DownloadAsync(url, partial, record!.Size));
+                await request.DownloadAsync(url, partial, record?.Size ?? MaxVersionFileBytes);
                 failure = record == null ? null : Mismatch(request.Request!, record);
                 if (failure == null)
                 {

@@ -91,7 +91,6 @@ public sealed partial class BundleDownloaderComponent : Component
         remoteVersionConfig = null;
         bundles = new Queue<string>();
         TotalSize = 0;
-        HasCheckResCount = 0;
         CheckResCompleted = false;
         CheckUpdateResProgress = 0;
         downloadedBundles = [];

@@ -22,9 +22,10 @@ public sealed class KorraWebRequestAsync : Component
 
     /// <summary>
     /// GETs <paramref name="url"/> (each space sent as "%20") with the body written to
-    /// <paramref name="filePath"/>; a body longer than <paramref name="maxBytes"/> fails the request.
+    /// <paramref name="filePath"/>, or kept in memory without one; a body longer than
+    /// <paramref name="maxBytes"/> fails the request.
     /// </summary>
-    public VellTask DownloadAsync(string url, string filePath, long maxBytes = long.MaxValue) => Begin(url, filePath, maxBytes);
+    public VellTask DownloadAsync(string url, string? filePath, long maxBytes) => Begin(url, filePath, maxBytes);
 
     /// <summary>Completes the task once the transfer has ended: well, or faulted with "request error: " and the reason.</summary>
     public void Update()

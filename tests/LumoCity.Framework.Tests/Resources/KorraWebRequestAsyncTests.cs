@@ -46,7 +46,7 @@ public sealed class KorraWebRequestAsyncTests : IDisposable
         _server.Throttle["slow.korra3d"] = 40_000;
         var target = Path.Combine(_root, "copy.bin");
         var request = ComponentFactory.Create<KorraWebRequestAsync>();
-        var task = request.DownloadAsync(_server.BaseUrl + "slow.korra3d", target);
+        var task = request.DownloadAsync(_server.BaseUrl + "slow.korra3d", target, long.MaxValue);
 
         Pump.Until(_world, () => request.ByteDownloaded > 0, s_limit);
         var seen = request.Progress;
@@ -80,6 +80,20 @@ public sealed class KorraWebRequestAsyncTests : IDisposable
             Assert.StartsWith(reason, error!.Message, StringComparison.Ordinal);
             request.Dispose();
         }
+    }
+
+    [Fact]
+    public void A_body_longer_than_expected_fails_and_the_file_keeps_no_more_than_was_allowed()
+    {
+        File.WriteAllBytes(Path.Combine(_root, "long.korra3d"), new byte[1000]);
+        var target = Path.Combine(_root, "long.bin");
+        var request = ComponentFactory.Create<KorraWebRequestAsync>();
+
+        var (status, error) = Run(request.DownloadAsync(_server.BaseUrl + "long.korra3d", target, 100));
+
+        Assert.Equal(AwaiterStatus.Faulted, status);
+        Assert.Contains("longer than the 100 expected", error!.Message, StringComparison.Ordinal);
+        Assert.False(File.Exists(target) && new FileInfo(target).Length > 100);
     }
 
     [Fact]
