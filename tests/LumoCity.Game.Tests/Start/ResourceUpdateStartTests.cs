@@ -61,18 +61,41 @@ public sealed class ResourceUpdateStartTests : IDisposable
         Assert.Equal(0, _server.Requests("c.korra3d"));
     }
 
-    [Fact]
-    public void With_the_server_gone_the_screen_says_so_and_the_city_opens_with_the_packaged_bundles()
+    [Theory]
+    [InlineData("server gone", ServeFault.None)]
+    [InlineData("b cut off half way", ServeFault.CutOffHalfWay)]
+    [InlineData("b with a wrong digest", ServeFault.None)]
+    [InlineData("b not found", ServeFault.NotFound)]
+    public void When_the_update_fails_the_screen_says_so_and_the_city_opens_with_the_bundles_in_place(string fault, ServeFault serve)
     {
-        _server.Dispose();
+        var served = Path.Combine(_root, "site", "Android", "StreamingAssets", "b.korra3d");
+        if (fault == "server gone")
+        {
+            _server.Dispose();
+        }
+        else if (fault == "b with a wrong digest")
+        {
+            var bytes = File.ReadAllBytes(served);
+            bytes[^1] ^= 1;
+            File.WriteAllBytes(served, bytes);
+        }
+        else
+        {
+            _server.Faults["b.korra3d"] = serve;
+        }
 
         var texts = StartUntilTheCity();
 
         Assert.Equal(LumoCheckForResUpdateComponent.FailedText, texts[^1]);
         Assert.Null(Screen());
         Assert.Contains("resource update failed", Assert.Single(Errors), StringComparison.Ordinal);
-        Assert.False(Directory.Exists(Downloads) && Directory.GetFiles(Downloads).Length > 0);
+        Assert.False(File.Exists(Path.Combine(Downloads, "b.korra3d")));
+        Assert.False(Directory.Exists(Path.Combine(Downloads, ".partial")) && Directory.GetFiles(Path.Combine(Downloads, ".partial")).Length > 0);
         Assert.NotNull(ResourcesComponent.AssetBundleManifestObject);
+        if (fault != "server gone")
+        {
+            Assert.Equal(BundleDownloaderComponent.MaxAttempts, _server.Requests("b.korra3d"));
+        }
     }
 
     public void Dispose()
