@@ -114,8 +114,10 @@ public sealed class HttpDownload : IDisposable
         {
             error = "Request timeout";
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e)
         {
+            // Every failure ends the transfer, whatever its kind (an address the client refuses
+            // included): the main thread waits on IsDone and nothing else.
             error = e.InnerException is { } inner ? e.Message + " (" + inner.Message + ")" : e.Message;
         }
 

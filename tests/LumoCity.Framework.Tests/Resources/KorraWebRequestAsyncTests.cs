@@ -59,7 +59,7 @@ public sealed class KorraWebRequestAsyncTests : IDisposable
     }
 
     [Fact]
-    public void A_closed_port_and_an_error_status_fault_the_task_with_the_request_error()
+    public void A_closed_port_an_error_status_and_an_address_the_client_refuses_fault_the_task_with_the_request_error()
     {
         int deadPort;
         using (var listener = new TcpListener(IPAddress.Loopback, 0))
@@ -72,6 +72,8 @@ public sealed class KorraWebRequestAsyncTests : IDisposable
         {
             (_server.BaseUrl + "missing.korra3d", "request error: HTTP/1.1 404 Not Found"),
             ($"http://127.0.0.1:{deadPort}/x.korra3d", "request error: "),
+            ("Android/StreamingAssets/x.korra3d", "request error: "),
+            ("ftp://127.0.0.1/x.korra3d", "request error: "),
         })
         {
             var request = ComponentFactory.Create<KorraWebRequestAsync>();
