@@ -22,8 +22,8 @@ public sealed class UpdateScreensTests : IDisposable
     {
         // Case, check completed, check progress, bundles queued, text, bar value.
         { "checking", false, 40, 0, "正在为您检查资源更新：40%", 40 },
-        { "checked, one queued", false, 100, 1, "您已是最新版本，祝您游戏愉快。", 100 },
-        { "checked, none queued", false, 100, 0, "检测到有资源更新，即将为您更新资源。", 100 },
+        { "checked, none queued", false, 100, 0, "您已是最新版本，祝您游戏愉快。", 100 },
+        { "checked, one queued", false, 100, 1, "检测到有资源更新，即将为您更新资源。", 100 },
         { "checked, two queued", false, 100, 2, "检测到有资源更新，即将为您更新资源。", 100 },
         { "downloading, nothing to fetch", true, 100, 0, "正在为您更新资源：0%", 0 },
     };

@@ -71,7 +71,8 @@ public sealed class LumoCheckForResUpdateComponent : Component
         screen.processbar!.Value = check;
         if (check == 100)
         {
-            screen.updateInfo.Text = downloader.bundles.Count == 1
+            // Up to date when the check queued nothing; any queued bundle is an update to fetch.
+            screen.updateInfo.Text = downloader.bundles.Count == 0
                 ? StrUtil.GetText("您已是最新版本，祝您游戏愉快。")
                 : StrUtil.GetText("检测到有资源更新，即将为您更新资源。");
         }
