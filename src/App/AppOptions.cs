@@ -23,6 +23,7 @@ public sealed class AppOptions
         ("--data-dir", "DIR", "keep the save file, log and preferences in DIR"),
         ("--autoplay", "", "let the computer play through real taps (headless: --moves N moves on the manual clock)"),
         ("--moves", "N", "moves the headless autoplay makes (default 200)"),
+        ("--keys", "", "with --autoplay: play by key presses alone (arrow keys and Space on the board, Enter and Escape on dialogs)"),
         ("--seed", "S", "seed of the random source for new tiles and the autoplay's choices"),
         ("--monkey", "", "tap, drag and press keys at random (headless: --frames N frames, default 10000, counting exceptions and broken board rules)"),
         ("--open", "SCREEN", "once the game has started, open a screen: menu, confirm, offer, gallery, rank, over or help (for screenshots)"),
@@ -56,6 +57,9 @@ public sealed class AppOptions
     public string? DataDirectory { get; private set; }
 
     public bool Autoplay { get; private set; }
+
+    /// <summary>Whether the autoplay plays by the keyboard instead of the pointer.</summary>
+    public bool Keys { get; private set; }
 
     /// <summary>Moves the headless autoplay makes; null for its default.</summary>
     public int? Moves { get; private set; }
@@ -119,6 +123,7 @@ public sealed class AppOptions
             DumpTree = Flag("--dump-tree"),
             DataDirectory = Text("--data-dir"),
             Autoplay = Flag("--autoplay"),
+            Keys = Flag("--keys"),
             Moves = Number("--moves"),
             Seed = Number("--seed"),
             BenchStart = Flag("--bench-start"),
@@ -140,6 +145,11 @@ public sealed class AppOptions
         if (o.Monkey && o.Autoplay)
         {
             throw new FormatException("--monkey and --autoplay cannot be combined");
+        }
+
+        if (o.Keys && !o.Autoplay)
+        {
+            throw new FormatException("--keys needs --autoplay");
         }
 
         return o;

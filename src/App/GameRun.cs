@@ -31,7 +31,7 @@ public static class GameRun
         if (options.Headless)
         {
             return options.Autoplay
-                ? AutoplayRun.RunHeadless(options.DataDirectory, options.Moves ?? DefaultMoves, options.Seed ?? 1, Console.Out)
+                ? AutoplayRun.RunHeadless(options.DataDirectory, options.Moves ?? DefaultMoves, options.Seed ?? 1, Console.Out, options.Keys)
                 : GameHost.RunHeadless(options.DataDirectory, options.Frames ?? DefaultHeadlessFrames, options.DumpTree, Console.Out);
         }
 
@@ -44,7 +44,7 @@ public static class GameRun
         GameHost.Prepare(host);
         if (options.Autoplay)
         {
-            var player = new Autoplayer(options.Moves ?? int.MaxValue, options.Seed ?? 1);
+            var player = new Autoplayer(options.Moves ?? int.MaxValue, options.Seed ?? 1) { ByKeys = options.Keys };
             backend.Loop.BeforeFrame += player.BeforeFrame;
         }
 
