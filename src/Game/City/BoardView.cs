@@ -21,6 +21,8 @@ public static class BoardView
     // How far the outline reaches above a cell's floor: the top of a tall building.
     private const float OutlineHeight = 1.2f;
 
+    private static readonly (int Dx, int Dz)[] s_corners = [(-1, -1), (-1, 1), (1, -1), (1, 1)];
+
     private static Vector3? s_designPosition;
     private static Camera? s_camera;
     private static (Vector2 Window, Rect Free) s_framedFor;
@@ -147,12 +149,16 @@ public static class BoardView
         var window = Engine.Ui.WindowSize;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var (dx, dz) in new[] { (-1, -1), (-1, 1), (1, -1), (1, 1) })
+        var view = camera.ViewMatrix * camera.GetProjectionMatrix(window.X / window.Y);
+        foreach (var (dx, dz) in s_corners)
         {
-            foreach (var lift in new[] { 0f, height })
+            for (var lift = 0; lift < (height > 0 ? 2 : 1); lift++)
             {
-                var p = camera.WorldToScreenPoint(centre + new Vector3(dx * half.X, lift, dz * half.Z), window);
-                var design = Engine.Ui.WindowToDesign(new Vector2(p.X, p.Y));
+                var world = centre + new Vector3(dx * half.X, lift * height, dz * half.Z);
+                var clip = Vector4.Transform(new Vector4(world, 1f), view);
+                var w = MathF.Abs(clip.W) < 1e-12f ? 1e-12f : clip.W;
+                var p = new Vector2(((clip.X / w) + 1f) * 0.5f * window.X, (1f - (clip.Y / w)) * 0.5f * window.Y);
+                var design = Engine.Ui.WindowToDesign(p);
                 min = Vector2.Min(min, design);
                 max = Vector2.Max(max, design);
             }

@@ -12,6 +12,7 @@ public sealed class CityComponentStartSystem : StartSystem<GamePanel>
         CityHelper.Init();
         Game.Scene.AddComponent<BoardViewComponent>();
         Game.Scene.AddComponent<KeyboardControl>();
+        Game.Scene.AddComponent<TileLabels>();
         self.btnMenu?.self?.OnClick.Add(() => MenuBtnOnClick(self));
         if (self.TxtScore != null)
         {

@@ -30,6 +30,8 @@ public static class InputMapper
         (KeyboardKey.RightControl, Key.RightControl),
         (KeyboardKey.LeftAlt, Key.LeftAlt),
         (KeyboardKey.RightAlt, Key.RightAlt),
+        (KeyboardKey.N, Key.N),
+        (KeyboardKey.C, Key.C),
     ];
 
     private static readonly HashSet<KeyboardKey> s_queued = [];

@@ -25,6 +25,8 @@ public enum Key
     RightControl,
     LeftAlt,
     RightAlt,
+    N,
+    C,
 }
 
 /// <summary>Pointer buttons.</summary>
@@ -40,7 +42,7 @@ public enum PointerButton
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = (int)Key.RightAlt + 1;
+    private const int KeyCount = (int)Key.C + 1;
     private readonly bool[] _keyHeld = new bool[KeyCount];
     private readonly bool[] _keyDown = new bool[KeyCount];
     private readonly bool[] _keyUp = new bool[KeyCount];
