@@ -103,6 +103,7 @@ public static partial class CityHelper
         ShowYear();
         ShowRemoveNum(0);
         ShowUndoNum(0);
+        ShowBest();
     }
 
     /// <summary>Redraws every cell, advances the tutorial tips and rebuilds the ground.</summary>

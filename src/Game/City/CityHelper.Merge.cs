@@ -163,6 +163,7 @@ public static partial class CityHelper
         }
 
         Info.BuildingList[after_level] = 1;
+        PlayerStatistics.Current.CountMerge(after_level);
         BounceBlock(info, 1.2f, SlideStepSeconds, removeMax);
         DelayedCall((removeMax * SlideStepSeconds) + 0.01f, () => ShowLevelUp(info, after_level, CeckAndDrop, true));
     }

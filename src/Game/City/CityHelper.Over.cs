@@ -59,6 +59,9 @@ public static partial class CityHelper
     // shop's close, an undo), and a game ends only once.
     private static GameInfo? s_endedGame;
 
+    /// <summary>Whether the game that ended last beat every game before it.</summary>
+    public static bool LastGameWasRecord { get; private set; }
+
     /// <summary>The game on the board has ended and is in the ranking; the next game has not started yet.</summary>
     public static bool GameEnded => gameInfo != null && ReferenceEquals(s_endedGame, gameInfo);
 
@@ -79,7 +82,10 @@ public static partial class CityHelper
         disp_message_off();
         PlaySound("over");
         SaveRank();
+        LastGameWasRecord = PlayerStatistics.Current.CountGame(calc_total_population(), Year + MoveNum);
         SaveData();
+        PlayerStatistics.Save();
+        ShowBest();
         ShowFirework();
         DelayedCall(3f, () =>
         {

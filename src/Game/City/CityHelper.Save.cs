@@ -42,6 +42,7 @@ public static partial class CityHelper
         info.after_level = after_level;
         info.max_level = max_level;
         info.moveNum = MoveNum;
+        PlayerStatistics.Save();
         SaveWriter.Submit(SavePath, GameInfoFile.EncodeBytes(info));
     }
 

@@ -107,6 +107,8 @@ public static partial class CityHelper
         s_endedGame = null;
         RocketArmed = false;
         BoardView.Reset();
+        PlayerStatistics.Reset();
+        LastGameWasRecord = false;
         s_tipBeforeArming = null;
         canClick = false;
         GameOver = false;

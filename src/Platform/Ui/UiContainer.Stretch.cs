@@ -32,6 +32,25 @@ public partial class UiContainer
         return (new Vector2(x, y), new Vector2(w, h));
     }
 
+    /// <summary>
+    /// Adds a child made by code, placed (<see cref="UiObject.Position"/>, <see cref="UiObject.Size"/>)
+    /// in the design area: it is laid out for the current size, and for every later one, like the
+    /// item's own children.
+    /// </summary>
+    public void AddAnchored(UiObject child)
+    {
+        AddChild(child);
+        if (_anchors == null)
+        {
+            return;
+        }
+
+        var (position, size) = Anchored(child.Position, child.Size, _designSize, Size);
+        _anchors[child] = new Anchor(child.Position, child.Size, position - child.Position, size - child.Size);
+        child.Position = position;
+        child.Size = size;
+    }
+
     internal void StretchTo(float width, float height)
     {
         if (_anchors == null)

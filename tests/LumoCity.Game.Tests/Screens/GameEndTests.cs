@@ -1,6 +1,7 @@
 using System.Numerics;
 using LumoCity.Game.Tests.Screens.Support;
 using LumoCity.Platform.Input;
+using LumoCity.Platform.Ui;
 using VellModel;
 using VellModel.LumoCity;
 
@@ -88,6 +89,36 @@ public sealed class GameEndTests : IDisposable
         world.Advance(2);
         Assert.DoesNotContain(EventIdType.ShowOver, world.Events);
         Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public void An_ended_game_counts_in_the_statistics_beside_the_save_and_shows_its_outcome_and_the_best()
+    {
+        var world = Start(LastOffer());
+        var score = CityHelper.calc_total_population();
+        var year = CityHelper.Year + CityHelper.MoveNum;
+        world.Click(((ADPanel)ScreenHelper.Registry!.Get(VideoOffer.Name)!).BtnNo!.GObject);
+        world.Advance(3.5);
+
+        var over = (OverPanel)ScreenHelper.Registry.Get(OverEvent.Name)!;
+        Assert.Equal(OverEvent.Outcome(score, year, record: true), ((UiTextField)over.self!.GetChild("overText")!).Text);
+        var best = (UiTextField)((UiContainer)CityHelper.game!.GObject!).GetChild(CityHelper.BestLabelName)!;
+        Assert.Contains(CityHelper.FormatCount(score), best.Text, StringComparison.Ordinal);
+        world.Dispose();
+
+        // On the disk: the figures in a file of their own, the save with exactly its own members.
+        var stats = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(_directory, "Data", PlayerStatistics.FileName))).RootElement;
+        Assert.Equal((1, score, year), (stats.GetProperty("GamesPlayed").GetInt32(), stats.GetProperty("BestScore").GetInt32(), stats.GetProperty("BestYear").GetInt32()));
+        var save = System.Text.Json.JsonDocument.Parse(Convert.FromBase64String(File.ReadAllText(world.SavePath))).RootElement;
+        Assert.Equal(
+            ["BlockInfos", "removeNum", "undoNum", "after_level", "max_level", "moveNum", "message", "removeAd", "undoAd", "hisMax", "BuildingList", "block_color_total", "RankList"],
+            save.EnumerateObject().Select(m => m.Name));
+
+        // The next run reads the figures back; a lower score is no record.
+        Start(save: null);
+        Assert.Equal((1, score), (PlayerStatistics.Current.GamesPlayed, PlayerStatistics.Current.BestScore));
+        Assert.False(PlayerStatistics.Current.CountGame(score - 1, 2030));
+        Assert.Equal(2, PlayerStatistics.Current.GamesPlayed);
     }
 
     [Fact]
