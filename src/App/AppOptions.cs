@@ -48,6 +48,9 @@ public sealed class AppOptions
 
     public int Height { get; private set; } = 640;
 
+    /// <summary>Whether --size was given (else the window opens at the size it had when it last closed).</summary>
+    public bool SizeGiven { get; private set; }
+
     public bool Msaa { get; private set; } = true;
 
     public bool Headless { get; private set; }
@@ -135,6 +138,7 @@ public sealed class AppOptions
         if (Text("--size") is { } size)
         {
             (o.Width, o.Height) = Size(size);
+            o.SizeGiven = true;
         }
 
         if (o.ScreenshotPath != null && o.BenchFrames != null)

@@ -7,6 +7,43 @@ namespace LumoCity.App;
 /// <summary>Runs a host in a window as the options say: until closed, for N frames, for a screenshot, or as a benchmark.</summary>
 public static class WindowRun
 {
+    public const string WindowWidthKey = "WindowWidth";
+    public const string WindowHeightKey = "WindowHeight";
+    public const string WindowXKey = "WindowX";
+    public const string WindowYKey = "WindowY";
+    public const string FullscreenKey = "WindowFullscreen";
+
+    private static void Restore(Host host, GameWindow window)
+    {
+        if (host.Prefs.HasKey(WindowXKey) && host.Prefs.HasKey(WindowYKey))
+        {
+            window.Position = (host.Prefs.GetInt(WindowXKey), host.Prefs.GetInt(WindowYKey));
+        }
+
+        if (host.Prefs.GetInt(FullscreenKey) != 0)
+        {
+            window.ToggleFullscreen();
+        }
+    }
+
+    // Size and place are those of the window itself: leaving fullscreen first gives them back.
+    private static void Remember(Host host, GameWindow window)
+    {
+        var fullscreen = window.IsFullscreen;
+        if (fullscreen)
+        {
+            window.ToggleFullscreen();
+        }
+
+        host.Prefs.SetInt(FullscreenKey, fullscreen ? 1 : 0);
+        host.Prefs.SetInt(WindowWidthKey, window.Width);
+        host.Prefs.SetInt(WindowHeightKey, window.Height);
+        (var x, var y) = window.Position;
+        host.Prefs.SetInt(WindowXKey, x);
+        host.Prefs.SetInt(WindowYKey, y);
+        host.Prefs.Save();
+    }
+
     /// <summary>Opens the window, lets <paramref name="build"/> set up the host's content, runs, and returns the exit code.</summary>
     public static int Run(AppOptions options, Action<RaylibBackend> build)
     {
@@ -19,13 +56,19 @@ public static class WindowRun
             ScreenHeight = options.Height,
         });
         host.Time.TargetFrameRate = 60;
+
+        // A plain run opens the window as the player left it; --size, screenshots and benchmarks choose their own.
+        var remember = !options.SizeGiven && options.ScreenshotPath == null && options.BenchFrames == null && options.Frames == null;
+        var (width, height) = remember
+            ? (host.Prefs.GetInt(WindowWidthKey, options.Width), host.Prefs.GetInt(WindowHeightKey, options.Height))
+            : (options.Width, options.Height);
         host.Content.AddDirectory(Path.Combine(AppContext.BaseDirectory, "content"));
         RaylibBackend backend;
         try
         {
             backend = RaylibBackend.Open(host, new BackendSettings
             {
-                Window = new WindowSettings { Width = options.Width, Height = options.Height, Msaa = options.Msaa },
+                Window = new WindowSettings { Width = width, Height = height, Msaa = options.Msaa },
                 Font = options.Font,
             });
         }
@@ -66,7 +109,18 @@ public static class WindowRun
                 return 0;
             }
 
+            if (remember)
+            {
+                Restore(host, backend.Window);
+            }
+
             backend.Loop.Run(options.Frames ?? 0);
+            if (remember)
+            {
+                Remember(host, backend.Window);
+            }
+
+            // Quitting writes the last save before the window goes.
             host.Quit();
             return 0;
         }

@@ -80,12 +80,26 @@ public sealed class GameWindow : IDisposable
             RL.SetWindowMinSize(settings.MinWidth, settings.MinHeight);
         }
 
+        SetIcon();
+
         // Escape is a game key, not a quit key.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(Math.Max(0, settings.TargetFps));
         var window = new GameWindow(settings) { IsOpen = true };
         s_open = window;
         return window;
+    }
+
+    /// <summary>The window's top-left corner on the desktop, in pixels.</summary>
+    public (int X, int Y) Position
+    {
+        get
+        {
+            var p = RL.GetWindowPosition();
+            return ((int)p.X, (int)p.Y);
+        }
+
+        set => RL.SetWindowPosition(value.X, value.Y);
     }
 
     /// <summary>Whether the window covers its monitor without borders.</summary>
@@ -96,6 +110,26 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>Changes the frame-rate cap; 0 or less runs uncapped.</summary>
     public void SetTargetFps(int fps) => RL.SetTargetFPS(Math.Max(0, fps));
+
+    // The window's icon, drawn here: a sky tile with three houses of the city on green ground.
+    private static void SetIcon()
+    {
+        const int size = 64;
+        var image = RL.GenImageColor(size, size, new Color(0, 0, 0, 0));
+        RL.ImageDrawRectangle(ref image, 2, 2, size - 4, size - 4, new Color(74, 163, 232, 255));
+        RL.ImageDrawRectangle(ref image, 2, 44, size - 4, 18, new Color(103, 194, 90, 255));
+        RL.ImageDrawRectangle(ref image, 8, 26, 14, 22, new Color(255, 255, 255, 255));
+        RL.ImageDrawTriangle(ref image, new System.Numerics.Vector2(6, 27), new System.Numerics.Vector2(24, 27), new System.Numerics.Vector2(15, 17), new Color(239, 106, 91, 255));
+        RL.ImageDrawRectangle(ref image, 26, 12, 14, 36, new Color(244, 197, 52, 255));
+        RL.ImageDrawRectangle(ref image, 44, 22, 12, 26, new Color(255, 255, 255, 255));
+        for (var y = 16; y < 44; y += 8)
+        {
+            RL.ImageDrawRectangle(ref image, 30, y, 6, 4, new Color(47, 79, 111, 255));
+        }
+
+        RL.SetWindowIcon(image);
+        RL.UnloadImage(image);
+    }
 
     public void Dispose()
     {

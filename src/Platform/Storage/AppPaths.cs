@@ -2,8 +2,10 @@ namespace LumoCity.Platform.Storage;
 
 /// <summary>
 /// Where the application keeps its files: the persistent data directory (save file, log) and the
-/// config directory (player preferences). One <c>--data-dir</c> override moves both, so tests never
-/// touch a real home directory.
+/// config directory (player preferences), each where the platform keeps them: the XDG data and
+/// config homes on Linux, the local and roaming application data folders on Windows, Application
+/// Support and Preferences under the user's Library on macOS. One <c>--data-dir</c> override moves
+/// both, so tests never touch a real home directory.
 /// </summary>
 public sealed class AppPaths
 {
@@ -22,6 +24,12 @@ public sealed class AppPaths
         {
             DataDirectory = Path.GetFullPath(dataDirOverride);
             ConfigDirectory = Path.Combine(DataDirectory, "config");
+        }
+        else if (OperatingSystem.IsMacOS())
+        {
+            var library = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library");
+            DataDirectory = Path.Combine(library, "Application Support", AppName);
+            ConfigDirectory = Path.Combine(library, "Preferences", AppName);
         }
         else
         {
