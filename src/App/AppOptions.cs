@@ -26,7 +26,7 @@ public sealed class AppOptions
         ("--keys", "", "with --autoplay: play by key presses alone (arrow keys and Space on the board, Enter and Escape on dialogs)"),
         ("--seed", "S", "seed of the random source for new tiles and the autoplay's choices"),
         ("--monkey", "", "tap, drag and press keys at random (headless: --frames N frames, default 10000, counting exceptions and broken board rules)"),
-        ("--open", "SCREEN", "once the game has started, open a screen: menu, confirm, offer, gallery, rank, over or help (for screenshots)"),
+        ("--open", "SCREEN", "once the game has started, open a screen: menu, confirm, offer, gallery, rank, over, help, or show the keyboard cursor: cursor (for screenshots)"),
         ("--bench-start", "", "print the time from process start to the first frame with the board drawn, then exit"),
         ("--ads", "none|local", "advertisements: local cards with a countdown (default) or none"),
         ("--update-from", "URL", "before the city opens, update the bundles from the bundle server at URL (http or https; bundles under URL/Android/StreamingAssets/)"),
@@ -131,7 +131,7 @@ public sealed class AppOptions
             Seed = Number("--seed"),
             BenchStart = Flag("--bench-start"),
             Monkey = Flag("--monkey"),
-            Open = Text("--open") is { } open ? Choice("--open", open, "menu", "confirm", "offer", "gallery", "rank", "over", "help") : null,
+            Open = Text("--open") is { } open ? Choice("--open", open, "menu", "confirm", "offer", "gallery", "rank", "over", "help", "cursor") : null,
             Ads = Text("--ads") is { } ads ? Choice("--ads", ads, "none", "local") : "local",
             UpdateFrom = Text("--update-from") is { } url ? ServerUrl(url) : null,
         };

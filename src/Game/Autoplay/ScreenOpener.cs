@@ -12,7 +12,7 @@ namespace VellModel.Autoplay;
 public sealed class ScreenOpener
 {
     /// <summary>The screens it can open, for the command line's help.</summary>
-    public static readonly IReadOnlyList<string> Names = ["menu", "confirm", "offer", "gallery", "rank", "over", "help"];
+    public static readonly IReadOnlyList<string> Names = ["menu", "confirm", "offer", "gallery", "rank", "over", "help", "cursor"];
 
     /// <summary>Frames the board stays settled before the screen opens, so its drop has ended.</summary>
     private const int SettledFrames = 10;
@@ -80,6 +80,7 @@ public sealed class ScreenOpener
             case "rank": events.Run(EventIdType.Rank); break;
             case "over": events.Run(EventIdType.Over, CityHelper.get_medal()); break;
             case "help": events.Run(EventIdType.Intro); break;
+            case "cursor": Game.Scene.GetComponent<KeyboardControl>()?.ShowCursorAt(1, 3); break;
             default: throw new ArgumentException("no screen named '" + screen + "'", nameof(screen));
         }
     }

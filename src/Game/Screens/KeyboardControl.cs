@@ -28,6 +28,13 @@ public sealed class KeyboardControl : Component
     /// <summary>Whether the cursor shows: from the first arrow key until the pointer is pressed.</summary>
     public bool CursorShown { get; private set; }
 
+    /// <summary>Shows the cursor on the cell (mx, my), as arrow keys would have brought it there.</summary>
+    public void ShowCursorAt(int mx, int my)
+    {
+        Cursor = (Math.Clamp(mx, 0, CityHelper.mapW - 1), Math.Clamp(my, 0, CityHelper.mapH - 1));
+        CursorShown = true;
+    }
+
     public void Update()
     {
         var input = Engine.Input;

@@ -37,14 +37,21 @@ public sealed class TileLabels : Component
     public static bool LevelNumbers
     {
         get => !Engine.HasHost || Engine.Host.Prefs.GetInt(LevelNumbersKey, 1) != 0;
-        set => Engine.Host.Prefs.SetInt(LevelNumbersKey, value ? 1 : 0);
+        set => Store(LevelNumbersKey, value);
     }
 
     /// <summary>Whether every coloured tile shows the shape of its colour.</summary>
     public static bool ColourSymbols
     {
         get => Engine.HasHost && Engine.Host.Prefs.GetInt(ColourSymbolsKey, 0) != 0;
-        set => Engine.Host.Prefs.SetInt(ColourSymbolsKey, value ? 1 : 0);
+        set => Store(ColourSymbolsKey, value);
+    }
+
+    // A setting is on the disk as soon as it changes.
+    private static void Store(string key, bool on)
+    {
+        Engine.Host.Prefs.SetInt(key, on ? 1 : 0);
+        Engine.Host.Prefs.Save();
     }
 
     /// <summary>The tile whose merge the pointer previews, with its group and the level it would reach; null when none.</summary>
