@@ -13,6 +13,9 @@ public static class WindowRun
     public const string WindowYKey = "WindowY";
     public const string FullscreenKey = "WindowFullscreen";
 
+    /// <summary>The setting (1 by default) that pauses and mutes the game while its window is minimized or in the background.</summary>
+    public const string PauseWhenInactiveKey = "PauseWhenInactive";
+
     private static void Restore(Host host, GameWindow window)
     {
         if (host.Prefs.HasKey(WindowXKey) && host.Prefs.HasKey(WindowYKey))
@@ -113,6 +116,9 @@ public static class WindowRun
             {
                 Restore(host, backend.Window);
             }
+
+            // A player's run pauses in the background unless the setting says otherwise; timed runs never do.
+            backend.Loop.PausesWhenInactive = remember && host.Prefs.GetInt(PauseWhenInactiveKey, 1) != 0;
 
             backend.Loop.Run(options.Frames ?? 0);
             if (remember)

@@ -153,6 +153,12 @@ public sealed class FrameLoop
         RL.EndDrawing();
     }
 
+    private bool _paused;
+    private float _volumeBeforePause = 1;
+
+    /// <summary>Whether the game pauses and mutes while the window is minimized or not focused; off for runs of a set length (screenshots, benchmarks).</summary>
+    public bool PausesWhenInactive { get; set; }
+
     private bool Step(bool capture, out Image image, bool capFps = true)
     {
         image = default;
@@ -172,6 +178,30 @@ public sealed class FrameLoop
         {
             _appliedFps = _host.Time.TargetFrameRate;
             _window.SetTargetFps(_appliedFps > 0 ? _appliedFps : _window.Settings.TargetFps);
+        }
+
+        if (!capture && PausesWhenInactive && (RL.IsWindowMinimized() || !RL.IsWindowFocused()))
+        {
+            // Minimized or in the background: the game holds still and silent; the window keeps
+            // showing its last frame and keeps taking the system's events.
+            if (!_paused)
+            {
+                _paused = true;
+                _volumeBeforePause = _host.Audio.MasterVolume;
+                _host.Audio.MasterVolume = 0;
+                _host.Audio.Tick(0);
+            }
+
+            RL.BeginDrawing();
+            RL.EndDrawing();
+            return true;
+        }
+
+        if (_paused)
+        {
+            _paused = false;
+            _host.Audio.MasterVolume = _volumeBeforePause;
+            _host.ResetFrameDelta();
         }
 
         InputMapper.Feed(_host.Input);
