@@ -38,7 +38,8 @@ public sealed class InitTests : IDisposable
         Assert.Empty(Errors);
         Assert.Equal(
             [
-                typeof(TimerComponent), typeof(PlayerComponent), typeof(UnitComponent), typeof(LumoPackageComponent), typeof(LumoComponent),
+                typeof(TimerComponent), typeof(NetOuterComponent), typeof(PlayerComponent), typeof(UnitComponent), typeof(LumoPackageComponent),
+                typeof(LumoComponent),
                 typeof(LumoInitComponent), typeof(SoundComponent), typeof(UserInputComponent), typeof(SceneObjectPool<Unit>),
             ],
             VellModel.Game.Scene.GetComponents().Select(c => c.GetType()).Where(t => t != typeof(SceneChangeComponent)));
