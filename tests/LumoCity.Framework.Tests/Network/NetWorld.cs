@@ -30,7 +30,8 @@ internal sealed class NetWorld : IDisposable
 
     public List<NetworkComponent> Networks { get; } = [];
 
-    public List<string> Errors => World.Errors;
+    /// <summary>The errors logged, less the test project's deliberate misfit event handler.</summary>
+    public List<string> Errors => [.. World.Errors.Where(e => !e.EndsWith("没有继承IEvent", StringComparison.Ordinal))];
 
     /// <summary>A server network component on 127.0.0.1 at a free port (0 lets the system choose for TCP).</summary>
     public NetOuterComponent Server(NetworkProtocol protocol, string address, int packetSize = Packet.PacketSizeLength2)
