@@ -179,7 +179,8 @@ public sealed class WChannel : AChannel
 
                 if (receiveCount > MaxMessageSize)
                 {
-                    await webSocket.CloseAsync(
+                    // The close frame goes out without waiting for the peer's answer, which a faulty peer may never give.
+                    await webSocket.CloseOutputAsync(
                         WebSocketCloseStatus.MessageTooBig, "message too big: " + receiveCount, cancellationTokenSource!.Token).ConfigureAwait(false);
                     await MainThreadSwitch.Instance;
                     if (!IsDisposed)
