@@ -20,6 +20,9 @@ public abstract class NetworkComponent : Component
 
     public IMessageDispatcher? MessageDispatcher { get; set; }
 
+    /// <summary>Called with each session made for an accepted channel, before its channel starts.</summary>
+    public event Action<Session>? SessionAccepted;
+
     /// <summary>The number of sessions.</summary>
     public int Count => sessions.Count;
 
@@ -95,12 +98,15 @@ public abstract class NetworkComponent : Component
 
     private AService ServiceOrThrow => Service ?? throw new InvalidOperationException("the network component has no service");
 
-    private void OnAccept(AChannel channel) => Adopt(channel);
+    private void OnAccept(AChannel channel) => Adopt(channel, SessionAccepted);
 
-    private Session Adopt(AChannel channel)
+    private Session Adopt(AChannel channel, Action<Session>? accepted = null)
     {
         var session = ComponentFactory.CreateWithParent<Session, AChannel>(this, channel);
         sessions.Add(session.Id, session);
+
+        // Before the channel starts, so a hook set here sees the session's first message.
+        accepted?.Invoke(session);
         session.Start();
         return session;
     }

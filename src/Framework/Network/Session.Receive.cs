@@ -42,7 +42,13 @@ public sealed partial class Session
             var opcodes = network?.Entity?.GetComponent<OpcodeTypeComponent>()
                 ?? throw new InvalidOperationException("no OpcodeTypeComponent beside the network component");
             var packer = network.MessagePacker ?? throw new InvalidOperationException("the network component has no MessagePacker");
-            message = packer.DeserializeFrom(opcodes.GetInstance(opcode), stream);
+            var instance = opcodes.GetInstance(opcode);
+
+            // A reply becomes the result its caller keeps, so each gets an object of its own;
+            // sharing the pre-made one would rewrite a kept result with the next reply.
+            message = instance is IResponse
+                ? packer.DeserializeFrom(instance.GetType(), stream)
+                : packer.DeserializeFrom(instance, stream);
         }
         catch (Exception e)
         {

@@ -68,6 +68,11 @@ public sealed partial class Session : Entity
 
     public void Send(IMessage message)
     {
+        if (IsDisposed)
+        {
+            throw new InvalidOperationException("session已经被Dispose了");
+        }
+
         var opcodes = Network?.Entity?.GetComponent<OpcodeTypeComponent>()
             ?? throw new InvalidOperationException("no OpcodeTypeComponent beside the network component");
         Send(opcodes.GetOpcode(message.GetType()), message);
