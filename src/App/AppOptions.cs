@@ -1,14 +1,17 @@
+using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.Globalization;
+using LumoCity.App.Commands;
 
 namespace LumoCity.App;
 
 /// <summary>The command line of <c>lumocity</c>, parsed.</summary>
 public sealed class AppOptions
 {
-    /// <summary>Every option with its argument and a one-line description, in the order --help lists them.</summary>
+    /// <summary>Every game option with its argument (empty for a switch) and a one-line description, in the order --help lists them.</summary>
     public static readonly IReadOnlyList<(string Name, string Argument, string Help)> All =
     [
-        ("--demo", "NAME", "run a scenario by name (see the list below) instead of the game"),
+        ("--demo", "NAME", "run a scenario by name (the demos above) instead of the game"),
         ("--screenshot", "FILE", "render --frames frames (default 30) and save the last one as a PNG, then exit"),
         ("--frames", "N", "run N frames, then exit"),
         ("--bench-frames", "N", "render N empty and N scene frames uncapped; print frame-time percentiles, their ratio and allocations"),
@@ -25,7 +28,6 @@ public sealed class AppOptions
         ("--open", "SCREEN", "once the game has started, open a screen: menu, confirm, offer, gallery, rank, over or help (for screenshots)"),
         ("--bench-start", "", "print the time from process start to the first frame with the board drawn, then exit"),
         ("--ads", "none|local", "advertisements: local cards with a countdown (default) or none"),
-        ("--help", "", "list the options"),
     ];
 
     public string? Demo { get; private set; }
@@ -67,40 +69,62 @@ public sealed class AppOptions
     /// <summary>The screen to open once the game has started, or null.</summary>
     public string? Open { get; private set; }
 
-    public bool Help { get; private set; }
-
     /// <summary>The advertisement provider: "local" (default) or "none".</summary>
     public string Ads { get; private set; } = "local";
 
-    /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a one-line reason on bad input.</summary>
+    /// <summary>Parses the game's options alone; throws <see cref="FormatException"/> with a one-line reason on bad input.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
-        var o = new AppOptions();
-        for (var i = 0; i < args.Count; i++)
+        AppOptions? parsed = null;
+        var root = AppCommandLine.Build(o =>
         {
-            var arg = args[i];
-            switch (arg)
-            {
-                case "--demo": o.Demo = Value(args, ref i); break;
-                case "--screenshot": o.ScreenshotPath = Value(args, ref i); break;
-                case "--frames": o.Frames = Count(args, ref i); break;
-                case "--bench-frames": o.BenchFrames = Count(args, ref i); break;
-                case "--font": o.Font = Value(args, ref i); break;
-                case "--size": (o.Width, o.Height) = Size(args, ref i); break;
-                case "--no-msaa": o.Msaa = false; break;
-                case "--headless": o.Headless = true; break;
-                case "--dump-tree": o.DumpTree = true; break;
-                case "--data-dir": o.DataDirectory = Value(args, ref i); break;
-                case "--autoplay": o.Autoplay = true; break;
-                case "--moves": o.Moves = Count(args, ref i); break;
-                case "--seed": o.Seed = Count(args, ref i); break;
-                case "--bench-start": o.BenchStart = true; break;
-                case "--monkey": o.Monkey = true; break;
-                case "--open": o.Open = Choice(args, ref i, "menu", "confirm", "offer", "gallery", "rank", "over", "help"); break;
-                case "--ads": o.Ads = Choice(args, ref i, "none", "local"); break;
-                case "--help" or "-h": o.Help = true; break;
-                default: throw new FormatException($"unknown option '{arg}' (see --help)");
-            }
+            parsed = o;
+            return 0;
+        });
+        var parse = AppCommandLine.Parse(root, args);
+        if (parse.Action is ParseErrorAction)
+        {
+            throw new FormatException(AppCommandLine.FirstError(parse));
+        }
+
+        if (parse.CommandResult.Command != root)
+        {
+            throw new FormatException($"'{parse.CommandResult.Command.Name}' is a command, not a game option");
+        }
+
+        parse.Invoke(new InvocationConfiguration { Output = TextWriter.Null, Error = TextWriter.Null, EnableDefaultExceptionHandler = false });
+        return parsed ?? throw new FormatException("the command line cannot be read");
+    }
+
+    /// <summary>Reads the game's options from a parse of the root command; throws <see cref="FormatException"/> on a bad value.</summary>
+    internal static AppOptions From(ParseResult parse, IReadOnlyDictionary<string, Option> options)
+    {
+        string? Text(string name) => parse.GetValue((Option<string>)options[name]);
+        bool Flag(string name) => parse.GetValue((Option<bool>)options[name]);
+        int? Number(string name) => Text(name) is { } text ? Count(name, text) : null;
+
+        var o = new AppOptions
+        {
+            Demo = Text("--demo"),
+            ScreenshotPath = Text("--screenshot"),
+            Frames = Number("--frames"),
+            BenchFrames = Number("--bench-frames"),
+            Font = Text("--font"),
+            Msaa = !Flag("--no-msaa"),
+            Headless = Flag("--headless"),
+            DumpTree = Flag("--dump-tree"),
+            DataDirectory = Text("--data-dir"),
+            Autoplay = Flag("--autoplay"),
+            Moves = Number("--moves"),
+            Seed = Number("--seed"),
+            BenchStart = Flag("--bench-start"),
+            Monkey = Flag("--monkey"),
+            Open = Text("--open") is { } open ? Choice("--open", open, "menu", "confirm", "offer", "gallery", "rank", "over", "help") : null,
+            Ads = Text("--ads") is { } ads ? Choice("--ads", ads, "none", "local") : "local",
+        };
+        if (Text("--size") is { } size)
+        {
+            (o.Width, o.Height) = Size(size);
         }
 
         if (o.ScreenshotPath != null && o.BenchFrames != null)
@@ -116,39 +140,8 @@ public sealed class AppOptions
         return o;
     }
 
-    /// <summary>The text --help prints.</summary>
-    public static string HelpText(IEnumerable<(string Name, string Description)> demos)
+    private static string Choice(string name, string text, params string[] choices)
     {
-        var lines = new List<string> { "lumocity [options]" };
-        foreach (var (name, argument, help) in All)
-        {
-            lines.Add($"  {(name + " " + argument).TrimEnd(),-24}{help}");
-        }
-
-        lines.Add("demos (--demo NAME):");
-        foreach (var (name, description) in demos)
-        {
-            lines.Add($"  {name,-24}{description}");
-        }
-
-        return string.Join(Environment.NewLine, lines);
-    }
-
-    private static string Value(IReadOnlyList<string> args, ref int i)
-    {
-        var name = args[i];
-        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-        {
-            throw new FormatException($"{name} needs a value");
-        }
-
-        return args[++i];
-    }
-
-    private static string Choice(IReadOnlyList<string> args, ref int i, params string[] choices)
-    {
-        var name = args[i];
-        var text = Value(args, ref i);
         foreach (var choice in choices)
         {
             if (string.Equals(text, choice, StringComparison.OrdinalIgnoreCase))
@@ -160,10 +153,8 @@ public sealed class AppOptions
         throw new FormatException($"{name} takes {string.Join(" or ", choices)}, not '{text}'");
     }
 
-    private static int Count(IReadOnlyList<string> args, ref int i)
+    private static int Count(string name, string text)
     {
-        var name = args[i];
-        var text = Value(args, ref i);
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
         {
             throw new FormatException($"{name} needs a whole number of at least 1, not '{text}'");
@@ -172,9 +163,8 @@ public sealed class AppOptions
         return n;
     }
 
-    private static (int, int) Size(IReadOnlyList<string> args, ref int i)
+    private static (int, int) Size(string text)
     {
-        var text = Value(args, ref i);
         var parts = text.Split('x', 'X');
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)

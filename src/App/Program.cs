@@ -1,3 +1,4 @@
+using LumoCity.App.Commands;
 using LumoCity.App.Scenarios;
 
 namespace LumoCity.App;
@@ -10,32 +11,18 @@ public static class Program
     /// </summary>
     public static Func<AppOptions, int>? GameRunner { get; set; } = GameRun.Run;
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => AppCommandLine.Run(args, Run);
+
+    /// <summary>Runs a demo or the game for the parsed root options and returns the exit code.</summary>
+    public static int Run(AppOptions options)
     {
-        AppOptions options;
-        try
-        {
-            options = AppOptions.Parse(args);
-        }
-        catch (FormatException e)
-        {
-            Console.Error.WriteLine($"lumocity: {e.Message}");
-            return 2;
-        }
-
-        if (options.Help)
-        {
-            Console.WriteLine(AppOptions.HelpText(ScenarioRegistry.Descriptions));
-            return 0;
-        }
-
         if (options.Demo is { } name)
         {
             var scenario = ScenarioRegistry.Find(name);
             if (scenario == null)
             {
                 Console.Error.WriteLine($"lumocity: no demo named '{name}'; demos: {string.Join(", ", ScenarioRegistry.Names)}");
-                return 2;
+                return AppCommandLine.UsageError;
             }
 
             return options.Headless
@@ -49,6 +36,6 @@ public static class Program
         }
 
         Console.Error.WriteLine($"lumocity: the game is not wired into this build; try --demo {string.Join(" or --demo ", ScenarioRegistry.Names)}");
-        return 2;
+        return AppCommandLine.UsageError;
     }
 }

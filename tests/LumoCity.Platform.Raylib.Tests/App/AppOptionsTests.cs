@@ -1,4 +1,6 @@
 using LumoCity.App;
+using LumoCity.App.Commands;
+using LumoCity.App.Scenarios;
 
 namespace LumoCity.Platform.Raylib.Tests.App;
 
@@ -44,12 +46,36 @@ public sealed class AppOptionsTests
     }
 
     [Fact]
-    public void Help_lists_every_option_and_the_demos()
+    public void Help_lists_every_option_and_the_demos_and_runs_nothing()
     {
-        var help = AppOptions.HelpText([("platform", "the platform at a glance"), ("bench", "the benchmark load")]);
+        var output = new StringWriter();
+        var ran = false;
 
+        var code = AppCommandLine.Run(["--help"], _ => { ran = true; return 0; }, output, TextWriter.Null);
+
+        Assert.Equal(0, code);
+        Assert.False(ran);
+        var help = output.ToString();
         Assert.All(AppOptions.All, o => Assert.Contains(o.Name, help, StringComparison.Ordinal));
-        Assert.Contains("the platform at a glance", help, StringComparison.Ordinal);
-        Assert.Contains("bench", help, StringComparison.Ordinal);
+        Assert.All(ScenarioRegistry.Names, name => Assert.Contains(name, help, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("--wat")]
+    [InlineData("--frames")]
+    [InlineData("--size", "1x1")]
+    [InlineData("--monkey", "--autoplay")]
+    public void A_bad_command_line_is_one_line_on_standard_error_and_exit_code_2(params string[] args)
+    {
+        var error = new StringWriter();
+        var ran = false;
+
+        var code = AppCommandLine.Run(args, _ => { ran = true; return 0; }, TextWriter.Null, error);
+
+        Assert.Equal(2, code);
+        Assert.False(ran);
+        var lines = error.ToString().TrimEnd().Split('\n');
+        Assert.Single(lines);
+        Assert.StartsWith("lumocity: ", lines[0], StringComparison.Ordinal);
     }
 }
