@@ -6,6 +6,7 @@ namespace VellModel;
 /// <summary>
 /// Message bodies as UTF-8 JSON of their public fields and properties. Filling a given instance
 /// copies the members of the decoded object into it, so a handler's pre-made instance is reused.
+/// A <see cref="RawMessage"/> is written as its bytes, for bodies that pass through unread.
 /// </summary>
 public sealed class JsonMessagePacker : IMessagePacker
 {
@@ -16,6 +17,12 @@ public sealed class JsonMessagePacker : IMessagePacker
 
     public void SerializeTo(object obj, MemoryStream stream)
     {
+        if (obj is RawMessage raw)
+        {
+            stream.Write(raw.Span);
+            return;
+        }
+
         using var writer = new Utf8JsonWriter(stream);
         JsonSerializer.Serialize(writer, obj, obj.GetType(), s_options);
     }

@@ -27,11 +27,20 @@ public sealed partial class KChannel
                 return;
             }
 
-            if (kcp != 0)
+            if (kcp == 0)
             {
-                Kcp.KcpCheck(kcp, timeNow);
+                return;
             }
 
+            // What arrived or was sent this frame goes out now rather than at the next 10 ms tick,
+            // so a round trip costs frames, not intervals.
+            if (needFlush)
+            {
+                needFlush = false;
+                Kcp.KcpFlush(kcp);
+            }
+
+            Kcp.KcpCheck(kcp, timeNow);
             return;
         }
 
@@ -84,6 +93,7 @@ public sealed partial class KChannel
         }
 
         isConnected = true;
+        needFlush = true;
         Kcp.KcpInput(kcp, data, offset, length);
         while (!IsDisposed)
         {
@@ -169,6 +179,7 @@ public sealed partial class KChannel
 
     private void KcpSend(byte[] buffer, int offset, int size)
     {
+        needFlush = true;
         if (Kcp.KcpSend(kcp, buffer, offset, size) < 0)
         {
             Log.Error("kcp message too large: {0} > {1}", size, MaxMessageSize);

@@ -33,6 +33,7 @@ public sealed partial class KChannel : AChannel
     private Socket? socket;
     private nint kcp;
     private bool isConnected;
+    private bool needFlush;
     private uint lastRecvTime;
     private readonly uint createTime;
 

@@ -46,7 +46,7 @@ public sealed partial class KService
                 {
                     var remoteConn = BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(1));
                     var localConn = BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(5));
-                    if (localConnChannels.TryGetValue(localConn, out var channel) && channel.IsFrom(remote))
+                    if (TryGetLive(localConn, out var channel) && channel.IsFrom(remote))
                     {
                         channel.HandleConnnect(remoteConn);
                     }
@@ -58,8 +58,7 @@ public sealed partial class KService
                 {
                     var remoteConn = BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(1));
                     var localConn = BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(5));
-                    if (localConnChannels.TryGetValue(localConn, out var channel)
-                        && channel.RemoteConn == remoteConn && channel.IsFrom(remote) && !channel.IsDisposed)
+                    if (TryGetLive(localConn, out var channel) && channel.RemoteConn == remoteConn && channel.IsFrom(remote))
                     {
                         channel.Disconnect(ErrorCode.ERR_PeerDisconnect);
                     }
@@ -71,8 +70,7 @@ public sealed partial class KService
                 {
                     var remoteConn = BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(1));
                     var localConn = BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(5));
-                    if (localConnChannels.TryGetValue(localConn, out var channel)
-                        && channel.RemoteConn == remoteConn && channel.IsFrom(remote))
+                    if (TryGetLive(localConn, out var channel) && channel.RemoteConn == remoteConn && channel.IsFrom(remote))
                     {
                         if (waitConnectChannels.TryGetValue(remoteConn, out var waiting) && waiting == channel)
                         {
@@ -86,6 +84,10 @@ public sealed partial class KService
                 break;
         }
     }
+
+    // A channel queued for removal takes no more datagrams: a FIN repeated four times ends it once.
+    private bool TryGetLive(uint localConn, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out KChannel? channel) =>
+        localConnChannels.TryGetValue(localConn, out channel) && !channel.IsDisposed && !removedChannelIds.Contains(channel.Id);
 
     private void HandleSyn(uint remoteConn, SocketAddress remote)
     {

@@ -59,6 +59,14 @@ public abstract class NetworkComponent : Component
         }
     }
 
+    /// <summary>Runs over a service made elsewhere (an in-memory one in tests and the fuzz); its accepted channels become sessions.</summary>
+    internal void Use(AService service)
+    {
+        Service = service;
+        service.Parent = this;
+        service.AcceptCallback += OnAccept;
+    }
+
     public Session Create(IPEndPoint ipEndPoint) => Adopt(ServiceOrThrow.ConnectChannel(ipEndPoint));
 
     public Session Create(string address) => Adopt(ServiceOrThrow.ConnectChannel(address));
