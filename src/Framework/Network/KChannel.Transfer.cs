@@ -69,7 +69,9 @@ public sealed partial class KChannel
     /// <summary>The peer's ACK named <paramref name="remoteConn"/>: the KCP object is made and waiting messages go to it in order.</summary>
     public void HandleConnnect(uint remoteConn)
     {
-        if (isConnected || IsDisposed)
+        // Only a connecting channel waits for an ACK; one that accepted already has its KCP object
+        // and its peer's number, which a stray ACK must not replace.
+        if (isConnected || IsDisposed || ChannelType != ChannelType.Connect)
         {
             return;
         }

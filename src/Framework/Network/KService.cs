@@ -65,7 +65,7 @@ public sealed partial class KService : AService
     /// <summary>Milliseconds since <see cref="StartTime"/>, refreshed at the start of every update; the clock given to KCP.</summary>
     public uint TimeNow { get; private set; }
 
-    public RecyclableMemoryStreamManager MemoryStreamManager { get; } = new();
+    public RecyclableMemoryStreamManager MemoryStreamManager { get; } = NetStreams.CreateManager();
 
     /// <summary>The local endpoint of the socket.</summary>
     public IPEndPoint? LocalEndPoint => socket?.LocalEndPoint as IPEndPoint;

@@ -39,7 +39,7 @@ public sealed class TService : AService
 
     public int PacketSizeLength { get; }
 
-    public RecyclableMemoryStreamManager MemoryStreamManager { get; } = new();
+    public RecyclableMemoryStreamManager MemoryStreamManager { get; } = NetStreams.CreateManager();
 
     /// <summary>The port the acceptor listens on; 0 on the client side.</summary>
     public int ListenPort => (acceptor?.LocalEndPoint as IPEndPoint)?.Port ?? 0;

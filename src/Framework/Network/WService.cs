@@ -32,7 +32,7 @@ public sealed class WService : AService
     {
     }
 
-    public RecyclableMemoryStreamManager MemoryStreamManager { get; } = new();
+    public RecyclableMemoryStreamManager MemoryStreamManager { get; } = NetStreams.CreateManager();
 
     public int ChannelCount => channels.Count;
 

@@ -180,6 +180,19 @@ public sealed class KServiceTests : IDisposable
     }
 
     [Fact]
+    public void An_ACK_to_an_accepted_channel_changes_neither_its_peer_nor_its_KCP_object()
+    {
+        var (server, channel) = AcceptPeer();
+        var kcp = channel.KcpHandle;
+
+        _peer.SendTo(Address(server), RawUdpPeer.Ack(999, 1001));
+        StepUntil(() => channel.RemoteConn != PeerConn, () => Step(server), 40);
+
+        Assert.Equal(PeerConn, channel.RemoteConn);
+        Assert.Equal(kcp, channel.KcpHandle);
+    }
+
+    [Fact]
     public void A_segment_from_another_address_is_dropped()
     {
         var (server, channel) = AcceptPeer();

@@ -12,13 +12,21 @@ namespace VellModel;
 /// </summary>
 public static partial class NetFuzz
 {
-    public static FuzzReport Run(int iterations, int seed)
+    public static FuzzReport Run(int iterations, int seed) => Run(iterations, seed, 0b1111);
+
+    /// <summary>As <see cref="Run(int, int)"/> over the targets whose bits are set: 1 parser, 2 service, 4 KCP input, 8 session.</summary>
+    internal static FuzzReport Run(int iterations, int seed, int targets)
     {
         var random = new Random(seed);
         var report = new FuzzReport { Iterations = iterations, Seed = seed };
         var watch = Stopwatch.StartNew();
-        GC.Collect();
-        report.HeapBefore = GC.GetTotalMemory(true);
+
+        // The targets log every refused input; the run reports counts instead of a flood of lines.
+        var console = LumoCity.Platform.Engine.Log.Console;
+        var stdout = Console.Out;
+        LumoCity.Platform.Engine.Log.Console = false;
+        Console.SetOut(TextWriter.Null);
+        report.HeapBefore = LiveHeap();
         using (var parser = new ParserTarget())
         using (var service = new ServiceTarget())
         using (var kcp = new KcpTarget())
@@ -26,6 +34,11 @@ public static partial class NetFuzz
         {
             for (var i = 0; i < iterations; ++i)
             {
+                if ((targets & (1 << (i % 4))) == 0)
+                {
+                    continue;
+                }
+
                 Target target = (i % 4) switch
                 {
                     0 => parser,
@@ -52,10 +65,22 @@ public static partial class NetFuzz
             }
         }
 
+        LumoCity.Platform.Engine.Log.Console = console;
+        Console.SetOut(stdout);
         report.Seconds = watch.Elapsed.TotalSeconds;
-        GC.Collect();
-        report.HeapAfter = GC.GetTotalMemory(true);
+        report.HeapAfter = LiveHeap();
         return report;
+    }
+
+    /// <summary>Live managed bytes after a full compacting collection, the large objects included: the heap less its free space.</summary>
+    internal static long LiveHeap()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        var info = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        return info.HeapSizeBytes - info.FragmentedBytes;
     }
 
     /// <summary>Random bytes, or <paramref name="valid"/> with a few bytes changed, cut or extended.</summary>
@@ -87,8 +112,11 @@ public static partial class NetFuzz
                     bytes = longer;
                     break;
                 default:
-                    BinaryPrimitives.WriteUInt32LittleEndian(
-                        bytes.AsSpan(random.Next(Math.Max(1, bytes.Length - 3))..), (uint)random.Next());
+                    if (bytes.Length >= 4)
+                    {
+                        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(random.Next(bytes.Length - 3)), (uint)random.Next());
+                    }
+
                     break;
             }
         }
