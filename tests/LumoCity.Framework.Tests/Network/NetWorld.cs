@@ -19,6 +19,7 @@ internal sealed class NetWorld : IDisposable
         World = new RuntimeWorld();
         _previous = AService.MainThread;
         AService.MainThread = Context;
+        NetTool.DrainOther = Context.Drain;
         Opcodes = VellModel.Game.Scene.AddComponent<OpcodeTypeComponent>();
     }
 
@@ -92,6 +93,7 @@ internal sealed class NetWorld : IDisposable
 
         Context.Drain();
         AService.MainThread = _previous;
+        NetTool.DrainOther = null;
         World.Dispose();
     }
 

@@ -26,6 +26,9 @@ public static class NetTool
         }
     }
 
+    /// <summary>Runs the posted completions when a test put a context of its own in place of the main thread's.</summary>
+    internal static Action? DrainOther { get; set; }
+
     /// <summary>Services updated in every frame besides the ones a loop names (a server beside its clients in one process).</summary>
     internal static List<AService> Extra { get; } = [];
 
@@ -35,6 +38,10 @@ public static class NetTool
         if (AService.MainThread is OneThreadSynchronizationContext context)
         {
             context.Update();
+        }
+        else
+        {
+            DrainOther?.Invoke();
         }
 
         foreach (var service in services)
