@@ -15,6 +15,9 @@ public sealed partial class KService : AService
     /// <summary>The largest number of datagrams one update takes from the socket, so a flood cannot hold the frame.</summary>
     public const int MaxReceivesPerUpdate = 65536;
 
+    /// <summary>The socket's send and receive buffers, in bytes (the system may cap them).</summary>
+    public const int SocketBufferSize = 4 * 1024 * 1024;
+
     private readonly Dictionary<uint, KChannel> localConnChannels = [];
     private readonly Dictionary<uint, KChannel> waitConnectChannels = [];
     private readonly Queue<long> removedChannels = new();
@@ -46,6 +49,10 @@ public sealed partial class KService : AService
         this.clock = clock ?? TimeHelper.ClientNow;
         random = new Random();
         socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+
+        // Every channel of the service shares the socket; a burst of windows must not overflow it.
+        socket.ReceiveBufferSize = SocketBufferSize;
+        socket.SendBufferSize = SocketBufferSize;
         socket.Bind(bindEndPoint);
         OutputCallback = OnOutput;
         IdGenerater = 1000;

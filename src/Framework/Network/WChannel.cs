@@ -46,6 +46,9 @@ public sealed class WChannel : AChannel
 
     public bool IsConnected => isConnected;
 
+    /// <summary>The peer of an accepted channel, as its HTTP request came.</summary>
+    internal void SetRemoteAddress(System.Net.IPEndPoint? remote) => RemoteAddress = remote;
+
     public async VellVoid ConnectAsync(string url)
     {
         try

@@ -111,6 +111,7 @@ public sealed class WService : AService
                 var webSocketContext = await context.AcceptWebSocketAsync(null).ConfigureAwait(false);
                 await MainThreadSwitch.Instance;
                 var channel = new WChannel(webSocketContext, this);
+                channel.SetRemoteAddress(context.Request.RemoteEndPoint);
                 channels[channel.Id] = channel;
                 OnAccept(channel);
             }
