@@ -2,10 +2,10 @@ namespace VellModel;
 
 /// <summary>
 /// The KCP objects by handle: each handle names one <see cref="KcpCore"/> conversation, created and
-/// released here, and every call goes to that object. Handles are small positive integers, never
-/// 0; a zero handle fails with "kcp error, kcp point is zero", a released one with an
-/// <see cref="ObjectDisposedException"/>. One thread at a time per object; creating and releasing
-/// is safe from any thread.
+/// released here, and every call goes to that object. Handles are positive integers (small while
+/// slots are fresh), never 0, and never name another object after release: a zero handle fails
+/// with "kcp error, kcp point is zero", a released one with an <see cref="ObjectDisposedException"/>.
+/// One thread at a time per object; creating and releasing is safe from any thread.
 /// </summary>
 public static class Kcp
 {

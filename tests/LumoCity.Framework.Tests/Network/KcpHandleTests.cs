@@ -63,6 +63,31 @@ public sealed class KcpHandleTests
     }
 
     [Fact]
+    public void Threads_creating_and_releasing_at_once_each_get_their_own_objects()
+    {
+        var failures = 0;
+        var threads = Enumerable.Range(0, 8).Select(t => new Thread(() =>
+        {
+            for (var i = 0; i < 2000; i++)
+            {
+                var conv = (uint)((t * 100_000) + i);
+                var handles = new[] { Kcp.KcpCreate(conv, 0), Kcp.KcpCreate(conv + 1, 0) };
+                if (KcpHandles.Get(handles[0]).Conv != conv || KcpHandles.Get(handles[1]).Conv != conv + 1)
+                {
+                    Interlocked.Increment(ref failures);
+                }
+
+                Kcp.KcpRelease(handles[0]);
+                Kcp.KcpRelease(handles[1]);
+            }
+        })).ToList();
+
+        threads.ForEach(t => t.Start());
+        Assert.All(threads, t => Assert.True(t.Join(TimeSpan.FromSeconds(30))));
+        Assert.Equal(0, failures);
+    }
+
+    [Fact]
     public void Getconv_reads_the_little_endian_number_at_the_offset()
     {
         byte[] data = [9, 0x78, 0x56, 0x34, 0x12, 81];

@@ -17,9 +17,10 @@ internal sealed class KcpLink : IDisposable
     private readonly List<(uint Due, byte[] Bytes)> _toRight = [];
     private readonly Random? _random;
 
-    public KcpLink(Random? random = null, double loss = 0, double duplicate = 0, double reorder = 0)
+    public KcpLink(Random? random = null, double loss = 0, double duplicate = 0, double reorder = 0, uint start = 0)
     {
         _random = random;
+        Now = start;
         Loss = loss;
         Duplicate = duplicate;
         Reorder = reorder;
@@ -101,8 +102,8 @@ internal sealed class KcpLink : IDisposable
 
     private void Deliver(List<(uint Due, byte[] Bytes)> queue, nint target)
     {
-        var due = queue.Where(d => d.Due <= Now).ToList();
-        queue.RemoveAll(d => d.Due <= Now);
+        var due = queue.Where(d => (int)(Now - d.Due) >= 0).ToList();
+        queue.RemoveAll(d => (int)(Now - d.Due) >= 0);
         foreach (var (_, bytes) in due)
         {
             Kcp.KcpInput(target, bytes, 0, bytes.Length);

@@ -37,6 +37,15 @@ public sealed class KcpMessageTests : IDisposable
     }
 
     [Fact]
+    public void Send_from_an_offset_sends_only_that_part()
+    {
+        byte[] buffer = [9, 9, 9, 1, 2, 3, 4, 5, 9];
+        Assert.Equal(0, Kcp.KcpSend(_link.Left, buffer, 3, 5));
+
+        Assert.Equal([1, 2, 3, 4, 5], ReceiveOne(_link.Right, 10));
+    }
+
+    [Fact]
     public void Several_messages_are_received_in_order_from_one_datagram()
     {
         for (var i = 1; i <= 5; i++)

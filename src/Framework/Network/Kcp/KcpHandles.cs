@@ -12,8 +12,9 @@ internal static class KcpHandles
     private const long SlotMask = (1L << SlotBits) - 1;
 
     private static readonly Lock Gate = new();
-    private static readonly Stack<int> FreeSlots = new();
-    private static volatile Entry[] entries = new Entry[64];
+    // Freed slots are reused oldest first, so a slot stays empty as long as possible.
+    private static readonly Queue<int> FreeSlots = new();
+    private static volatile Entry?[] entries = new Entry?[64];
     private static int used;
 
     public static nint Add(KcpCore core)
@@ -24,8 +25,8 @@ internal static class KcpHandles
             long generation = 0;
             if (FreeSlots.Count > 0)
             {
-                slot = FreeSlots.Pop();
-                generation = entries[slot].Generation + 1;
+                slot = FreeSlots.Dequeue();
+                generation = entries[slot]!.Generation + 1;
             }
             else
             {
@@ -38,7 +39,7 @@ internal static class KcpHandles
 
                 if (slot >= entries.Length)
                 {
-                    var grown = new Entry[entries.Length * 2];
+                    var grown = new Entry?[entries.Length * 2];
                     Array.Copy(entries, grown, entries.Length);
                     entries = grown;
                 }
@@ -63,7 +64,7 @@ internal static class KcpHandles
         if (handle > 0 && slot < table.Length)
         {
             var entry = table[slot];
-            if (entry.Handle == handle && entry.Core != null)
+            if (entry != null && entry.Handle == handle && entry.Core != null)
             {
                 return entry.Core;
             }
@@ -79,11 +80,12 @@ internal static class KcpHandles
         {
             var core = Get(handle);
             var slot = (int)((long)handle & SlotMask);
-            entries[slot] = entries[slot] with { Core = null };
-            FreeSlots.Push(slot);
+            entries[slot] = entries[slot]! with { Core = null };
+            FreeSlots.Enqueue(slot);
             return core;
         }
     }
 
-    private readonly record struct Entry(nint Handle, long Generation, KcpCore? Core);
+    // A class, so that a lookup without the lock reads a whole entry or none.
+    private sealed record Entry(nint Handle, long Generation, KcpCore? Core);
 }
