@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json;
 
 namespace VellModel;
 
@@ -62,18 +61,5 @@ public static partial class HttpRequestHelper
         }
     }
 
-    private static T? FromJson<T>(string text)
-    {
-        var value = JsonSerializer.Deserialize<T>(text, s_json);
-        if (value is Object initialisable)
-        {
-            initialisable.EndInit();
-        }
-        else if (value is System.ComponentModel.ISupportInitialize supportInitialize)
-        {
-            supportInitialize.EndInit();
-        }
-
-        return value;
-    }
+    private static T FromJson<T>(string text) => JsonHelper.FromJson<T>(text);
 }

@@ -1,7 +1,6 @@
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
-using System.Text.Json;
 
 namespace VellModel;
 
@@ -12,7 +11,6 @@ namespace VellModel;
 /// </summary>
 public static partial class HttpRequestHelper
 {
-    private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true };
     private static HttpClient? s_getClient;
     private static HttpClient? s_postClient;
     private static TimeSpan s_timeout = TimeSpan.FromMilliseconds(5000);
@@ -45,9 +43,9 @@ public static partial class HttpRequestHelper
         return ConvertHttpResponseToStr(response, HttpMethod.Get);
     });
 
-    public static T? SendGetRequest<T>(string url) => FromJson<T>(SendGetRequest(url));
+    public static T SendGetRequest<T>(string url) => FromJson<T>(SendGetRequest(url));
 
-    public static async Task<T?> SendGetRequestAsync<T>(string url) => FromJson<T>(await GuardAsync(async () =>
+    public static async Task<T> SendGetRequestAsync<T>(string url) => FromJson<T>(await GuardAsync(async () =>
     {
         using var request = CreateGetHttpWebRequest(url);
         using var response = await GetClient.SendAsync(request).ConfigureAwait(false);
@@ -61,7 +59,7 @@ public static partial class HttpRequestHelper
         return ConvertHttpResponseToStr(response, HttpMethod.Post);
     });
 
-    public static T? SendPostRequest<T>(string url, string postJsonData) => FromJson<T>(SendPostRequest(url, postJsonData));
+    public static T SendPostRequest<T>(string url, string postJsonData) => FromJson<T>(SendPostRequest(url, postJsonData));
 
     public static Task<string> SendPostRequestAsync(string url, string postData) => GuardAsync(async () =>
     {
@@ -70,12 +68,12 @@ public static partial class HttpRequestHelper
         return await ConvertHttpResponseToStrAsync(response, HttpMethod.Post).ConfigureAwait(false);
     });
 
-    public static async Task<T?> SendPostRequestAsync<T>(string url, string postData) =>
+    public static async Task<T> SendPostRequestAsync<T>(string url, string postData) =>
         FromJson<T>(await SendPostRequestAsync(url, postData).ConfigureAwait(false));
 
     /// <summary>Posts the JSON text of <paramref name="postData"/>.</summary>
-    public static Task<T?> SendPostRequestAsync<T>(string url, object postData) =>
-        SendPostRequestAsync<T>(url, JsonSerializer.Serialize(postData, postData.GetType(), s_json));
+    public static Task<T> SendPostRequestAsync<T>(string url, object postData) =>
+        SendPostRequestAsync<T>(url, JsonHelper.ToJson(postData));
 
     private static HttpRequestMessage CreateGetHttpWebRequest(string url)
     {

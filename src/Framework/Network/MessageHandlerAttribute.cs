@@ -7,11 +7,11 @@ public sealed class MessageHandlerAttribute : BaseAttribute
     {
     }
 
-    public MessageHandlerAttribute(int type)
+    public MessageHandlerAttribute(AppType type)
     {
         Type = type;
     }
 
-    /// <summary>The application-type flags the handler serves; 0 when not given.</summary>
-    public int Type { get; }
+    /// <summary>The kinds of application the handler serves; none when not given.</summary>
+    public AppType Type { get; }
 }

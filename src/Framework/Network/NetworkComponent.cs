@@ -11,8 +11,8 @@ public abstract class NetworkComponent : Component
 {
     private readonly Dictionary<long, Session> sessions = [];
 
-    /// <summary>The application-type flags of the process.</summary>
-    public int AppType { get; set; }
+    /// <summary>The kind of application the process is.</summary>
+    public AppType AppType { get; set; }
 
     public AService? Service { get; private set; }
 

@@ -79,6 +79,7 @@ public sealed class Init : Behaviour
         Game.EventSystem.Add(DLLType.Model, typeof(Init).Assembly);
 
         Game.Scene.AddComponent<TimerComponent>();
+        Game.Scene.AddComponent<GlobalConfigComponent>();
         Game.Scene.AddComponent<NetOuterComponent>();
         Game.Scene.AddComponent<PlayerComponent>();
         Game.Scene.AddComponent<UnitComponent>();

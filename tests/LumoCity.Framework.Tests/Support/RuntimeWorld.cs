@@ -22,7 +22,14 @@ public sealed class RuntimeWorld : IDisposable
         Recorder.Clear();
         _dataDir = Path.Combine(Path.GetTempPath(), "lumocity-tests-" + Guid.NewGuid().ToString("N"));
         Clock = new ManualClock(startUtc ?? new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));
-        Host = new Host(new HostOptions { Clock = Clock, DataDirectory = _dataDir, LogToConsole = false, Seed = 1 });
+        Host = new Host(new HostOptions
+        {
+            Clock = Clock,
+            DataDirectory = _dataDir,
+            StreamingAssetsDirectory = Path.Combine(_dataDir, "StreamingAssets"),
+            LogToConsole = false,
+            Seed = 1,
+        });
         Host.Log.Written += (channel, message) =>
         {
             lock (Logged)
