@@ -8,6 +8,3 @@ public interface IMHandler
 
     Type GetMessageType();
 }
-
-/// <summary>An opcode and its decoded message.</summary>
-public readonly record struct MessageInfo(ushort Opcode, object Message);

@@ -17,9 +17,3 @@ public interface IMessagePacker
     /// <summary>Reads from the stream's position to its end, filling and returning <paramref name="instance"/>.</summary>
     object DeserializeFrom(object instance, MemoryStream stream);
 }
-
-/// <summary>Hands a decoded message to its handlers.</summary>
-public interface IMessageDispatcher
-{
-    void Dispatch(Session session, ushort opcode, object message);
-}

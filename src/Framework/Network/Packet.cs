@@ -15,10 +15,3 @@ public static class Packet
     /// <summary>The largest packet behind a 4-byte length: 16 × 65535 bytes.</summary>
     public const int MaxPacketSize4 = 16 * ushort.MaxValue;
 }
-
-/// <summary>What the packet parser waits for next.</summary>
-public enum ParserState
-{
-    PacketSize = 0,
-    PacketBody = 1,
-}
