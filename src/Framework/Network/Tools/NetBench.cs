@@ -28,6 +28,10 @@ public static class NetBench
         }
 
         Engine.Log.Written += CountUnmatched;
+
+        // Every session removed writes a line to the console; the run reports counts instead.
+        var stdout = Console.Out;
+        Console.SetOut(TextWriter.Null);
         try
         {
             foreach (var network in new NetworkComponent[] { server, client })
@@ -61,6 +65,7 @@ public static class NetBench
             Engine.Log.Written -= CountUnmatched;
             client.Dispose();
             server.Dispose();
+            Console.SetOut(stdout);
         }
     }
 
