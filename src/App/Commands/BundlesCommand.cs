@@ -20,7 +20,7 @@ internal static class BundlesCommand
         var output = new Argument<string>("OUT_DIR") { Description = "where the bundles, the manifest bundle \"StreamingAssets\" and \"Version.txt\" go" };
         var build = new Command("build", "build the bundles and their version record from a content folder") { content, output };
         build.SetAction(parse => Build(parse.GetValue(content)!, parse.GetValue(output)!, parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error));
-        return new Command("bundles", "content bundles") { build };
+        return new Command("bundles", "content bundles") { build, BundlesServeCommand.Create() };
     }
 
     /// <summary>Runs the build and reports it; returns the exit code.</summary>

@@ -15,7 +15,7 @@ public sealed class RuntimeWorld : IDisposable
 {
     private readonly string _dataDir;
 
-    public RuntimeWorld(bool registerSystems = true, DateTime? startUtc = null)
+    public RuntimeWorld(bool registerSystems = true, DateTime? startUtc = null, string? streamingAssetsDirectory = null)
     {
         VellModel.Game.Close();
         IdGenerater.AppId = 0;
@@ -26,7 +26,7 @@ public sealed class RuntimeWorld : IDisposable
         {
             Clock = Clock,
             DataDirectory = _dataDir,
-            StreamingAssetsDirectory = Path.Combine(_dataDir, "StreamingAssets"),
+            StreamingAssetsDirectory = streamingAssetsDirectory ?? Path.Combine(_dataDir, "StreamingAssets"),
             LogToConsole = false,
             Seed = 1,
         });
