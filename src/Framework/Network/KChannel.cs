@@ -39,25 +39,22 @@ public sealed partial class KChannel : AChannel
 
     /// <summary>The accepting form: the KCP object is made at once and ACK is sent.</summary>
     public KChannel(uint localConn, uint remoteConn, Socket socket, IPEndPoint remoteEndPoint, KService service)
-        : base(service, ChannelType.Accept)
+        : this(localConn, socket, remoteEndPoint, service, ChannelType.Accept)
     {
-        this.service = service;
-        this.socket = socket;
-        memoryStream = service.MemoryStreamManager.GetStream("message", ushort.MaxValue);
-        Id = localConn;
-        LocalConn = localConn;
         RemoteConn = remoteConn;
-        RemoteAddress = remoteEndPoint;
-        remoteSocketAddress = remoteEndPoint.Serialize();
-        lastRecvTime = service.TimeNow;
-        createTime = service.TimeNow;
         CreateKcp();
         SendAck();
     }
 
     /// <summary>The connecting form: SYN is sent at once.</summary>
     public KChannel(uint localConn, Socket socket, IPEndPoint remoteEndPoint, KService service)
-        : base(service, ChannelType.Connect)
+        : this(localConn, socket, remoteEndPoint, service, ChannelType.Connect)
+    {
+        SendSyn();
+    }
+
+    private KChannel(uint localConn, Socket socket, IPEndPoint remoteEndPoint, KService service, ChannelType channelType)
+        : base(service, channelType)
     {
         this.service = service;
         this.socket = socket;
@@ -68,7 +65,6 @@ public sealed partial class KChannel : AChannel
         remoteSocketAddress = remoteEndPoint.Serialize();
         lastRecvTime = service.TimeNow;
         createTime = service.TimeNow;
-        SendSyn();
     }
 
     /// <summary>The peer's connection number; 0 until the handshake gives it.</summary>

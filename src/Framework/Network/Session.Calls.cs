@@ -14,13 +14,8 @@ public sealed partial class Session
     }
 
     /// <summary>As <see cref="Call(IRequest)"/>; cancelling the token forgets the call, whose task then never completes.</summary>
-    public VellTask<IResponse> Call(IRequest request, CancellationToken cancellationToken)
-    {
-        var task = Call(request);
-        var rpcId = request.RpcId;
-        cancellationToken.Register(() => requestCallback.Remove(rpcId));
-        return task;
-    }
+    public VellTask<IResponse> Call(IRequest request, CancellationToken cancellationToken) =>
+        ForgetOnCancel(Call(request), request, cancellationToken);
 
     /// <summary>A call whose reply completes the task whatever its code; only a session closed under it faults the task.</summary>
     public VellTask<IResponse> CallWithoutException(IRequest request)
@@ -43,9 +38,12 @@ public sealed partial class Session
         return tcs.Task;
     }
 
-    public VellTask<IResponse> CallWithoutException(IRequest request, CancellationToken cancellationToken)
+    public VellTask<IResponse> CallWithoutException(IRequest request, CancellationToken cancellationToken) =>
+        ForgetOnCancel(CallWithoutException(request), request, cancellationToken);
+
+    // Cancelling forgets the call: its reply, should it come, finds no callback and is logged.
+    private VellTask<IResponse> ForgetOnCancel(VellTask<IResponse> task, IRequest request, CancellationToken cancellationToken)
     {
-        var task = CallWithoutException(request);
         var rpcId = request.RpcId;
         cancellationToken.Register(() => requestCallback.Remove(rpcId));
         return task;

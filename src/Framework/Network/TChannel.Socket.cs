@@ -123,8 +123,9 @@ public sealed partial class TChannel
         }
     }
 
-    // True when the loop should receive again; from a posted completion it receives again itself.
-    private bool OnRecvComplete(SocketAsyncEventArgs e, bool posted)
+    // True when the socket is open and the operation moved bytes; otherwise the channel has failed
+    // with the socket's error, or with a peer disconnect for a transfer of nothing.
+    private bool Transferred(SocketAsyncEventArgs e)
     {
         if (socket == null)
         {
@@ -140,6 +141,17 @@ public sealed partial class TChannel
         if (e.BytesTransferred == 0)
         {
             OnError(ErrorCode.ERR_PeerDisconnect);
+            return false;
+        }
+
+        return true;
+    }
+
+    // True when the loop should receive again; from a posted completion it receives again itself.
+    private bool OnRecvComplete(SocketAsyncEventArgs e, bool posted)
+    {
+        if (!Transferred(e))
+        {
             return false;
         }
 
@@ -206,20 +218,8 @@ public sealed partial class TChannel
     // True when the loop should send again; from a posted completion it sends again itself.
     private bool OnSendComplete(SocketAsyncEventArgs e, bool posted)
     {
-        if (socket == null)
+        if (!Transferred(e))
         {
-            return false;
-        }
-
-        if (e.SocketError != SocketError.Success)
-        {
-            OnError((int)e.SocketError);
-            return false;
-        }
-
-        if (e.BytesTransferred == 0)
-        {
-            OnError(ErrorCode.ERR_PeerDisconnect);
             return false;
         }
 
