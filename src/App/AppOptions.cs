@@ -47,6 +47,9 @@ public sealed class AppOptions
 
     public int Height { get; private set; } = 640;
 
+    /// <summary>Whether --size was given; it wins over the size the window had last time.</summary>
+    public bool SizeGiven { get; private set; }
+
     public bool Msaa { get; private set; } = true;
 
     public bool Headless { get; private set; }
@@ -126,6 +129,7 @@ public sealed class AppOptions
         if (Text("--size") is { } size)
         {
             (o.Width, o.Height) = Size(size);
+            o.SizeGiven = true;
         }
 
         if (o.ScreenshotPath != null && o.BenchFrames != null)
