@@ -170,6 +170,8 @@ public sealed class FrameLoop
             _host.ResetFrameDelta();
         }
 
+        // Before the close check: a minimized window is paused before anything can wait for it to come back.
+        Pause?.Update();
         _window.Track();
         if (_window.CloseRequested)
         {
@@ -178,7 +180,6 @@ public sealed class FrameLoop
             return false;
         }
 
-        Pause?.Update();
         var fps = Pause is { IsPaused: true } ? PausedFps : _host.Time.TargetFrameRate;
         if (capFps && fps != _appliedFps)
         {

@@ -84,11 +84,11 @@ public sealed class GameWindow : IDisposable, IWindowFocus
             throw new InvalidOperationException("the window could not be opened (no display or no OpenGL 3.3 context)");
         }
 
-        WindowIcon.Apply();
-
         // Escape is a game key, not a quit key.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(Math.Max(0, settings.TargetFps));
+
+        WindowIcon.Apply();
         var window = new GameWindow(settings) { IsOpen = true };
         s_open = window;
         window.Place(placement?.Fit(Monitors(), settings.SizeGiven ? (settings.Width, settings.Height) : null));
