@@ -22,6 +22,7 @@ public static class GameRun
     public static int Run(AppOptions options)
     {
         OvraSDK.Provider = AdProviders.Create(options.Ads);
+        Init.UpdateFrom = options.UpdateFrom;
         if (options.Headless && options.Monkey)
         {
             return MonkeyRun.RunHeadless(options.DataDirectory, options.Frames ?? DefaultMonkeyFrames, options.Seed ?? 1, Console.Out);
