@@ -20,6 +20,8 @@ public sealed class AppOptionsTests
         Assert.Equal(30, o.Frames);
         Assert.Equal("/f.ttc:2", o.Font);
         Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.True(o.SizeGiven);
+        Assert.False(AppOptions.Parse([]).SizeGiven);
         Assert.False(o.Msaa);
         Assert.True(o.Headless);
         Assert.True(o.DumpTree);
