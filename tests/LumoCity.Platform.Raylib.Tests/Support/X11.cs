@@ -19,9 +19,13 @@ internal sealed partial class X11 : IDisposable
 
     public void Dispose() => _ = XCloseDisplay(_display);
 
-    /// <summary>The top-level window titled <paramref name="title"/>, waited for up to <paramref name="timeout"/>; 0 when none came.</summary>
-    public ulong WaitForWindow(string title, TimeSpan timeout)
+    /// <summary>
+    /// The top-level window titled <paramref name="title"/> of process <paramref name="pid"/> (by the
+    /// _NET_WM_PID that GLFW sets), waited for up to <paramref name="timeout"/>; 0 when none came.
+    /// </summary>
+    public ulong WaitForWindow(string title, int pid, TimeSpan timeout)
     {
+        var pidAtom = XInternAtom(_display, "_NET_WM_PID", 0);
         var deadline = DateTime.UtcNow + timeout;
         do
         {
@@ -37,7 +41,7 @@ internal sealed partial class X11 : IDisposable
                         {
                             var text = Marshal.PtrToStringUTF8(name);
                             _ = XFree(name);
-                            if (text == title)
+                            if (text == title && Cardinal(window, pidAtom) == pid)
                             {
                                 return window;
                             }
@@ -55,6 +59,24 @@ internal sealed partial class X11 : IDisposable
         while (DateTime.UtcNow < deadline);
 
         return 0;
+    }
+
+    // A 32-bit property's first item, which Xlib hands out as a C long.
+    private long? Cardinal(ulong window, ulong property)
+    {
+        if (XGetWindowProperty(_display, window, property, 0, 1, 0, 0, out _, out var format, out var items, out _, out var data) != 0 || data == IntPtr.Zero)
+        {
+            return null;
+        }
+
+        try
+        {
+            return format == 32 && items > 0 ? Marshal.ReadInt64(data) : null;
+        }
+        finally
+        {
+            _ = XFree(data);
+        }
     }
 
     /// <summary>The window's place on the screen and its size.</summary>
@@ -119,4 +141,9 @@ internal sealed partial class X11 : IDisposable
 
     [LibraryImport(Lib)]
     private static partial int XFlush(IntPtr display);
+
+    [LibraryImport(Lib)]
+    private static partial int XGetWindowProperty(
+        IntPtr display, ulong window, ulong property, long offset, long length, int delete, ulong type,
+        out ulong actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out IntPtr data);
 }

@@ -24,7 +24,7 @@ public sealed class WindowLifecycleTests : IDisposable
         using var game = Start("--data-dir", _directory);
         try
         {
-            var window = x11.WaitForWindow("LumoCity", TimeSpan.FromSeconds(60));
+            var window = x11.WaitForWindow("LumoCity", game.Id, TimeSpan.FromSeconds(60));
             Assert.True(window != 0, "no window titled LumoCity appeared");
             // Let the game reach its board, then close it as a window manager does for the close button.
             Thread.Sleep(3000);
