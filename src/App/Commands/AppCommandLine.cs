@@ -18,6 +18,7 @@ internal static class AppCommandLine
     private static IEnumerable<Command> Subcommands()
     {
         yield return BundlesCommand.Create();
+        yield return NetCommand.Create();
     }
 
     /// <summary>Parses and runs the arguments; the game runs through <paramref name="runGame"/>.</summary>
