@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Raylib;
 using LumoCity.Platform.Raylib.Window;
@@ -57,10 +56,10 @@ public static class WindowRun
             // The first signal that ends the process (a terminal closed, a logout, Ctrl+C) ends the run the way
             // the close button does, so the game's last save is written.
             var signals = 0;
-            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopBySignal);
-            using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, StopBySignal);
-            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopBySignal);
-            void StopBySignal(PosixSignalContext context)
+            using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, StopBySignal);
+            using var hangUp = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGHUP, StopBySignal);
+            using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, StopBySignal);
+            void StopBySignal(System.Runtime.InteropServices.PosixSignalContext context)
             {
                 // A second signal is not held back: a run that does not end must still be stoppable.
                 context.Cancel = Interlocked.Increment(ref signals) == 1;

@@ -95,18 +95,24 @@ public sealed class GameWindow : IDisposable, IWindowFocus
         return window;
     }
 
-    /// <summary>Whether the window covers its monitor (full screen or borderless full screen).</summary>
-    public bool IsFullscreen => RL.IsWindowFullscreen() || RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    /// <summary>Changes the frame-rate cap; 0 or less runs uncapped.</summary>
+    public void SetTargetFps(int fps) => RL.SetTargetFPS(Math.Max(0, fps));
+
+    public void Dispose()
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        Cache.Dispose();
+        RL.CloseWindow();
+        IsOpen = false;
+        s_open = null;
+    }
 
     /// <summary>The window's placement as the preferences keep it: the last windowed size and position, and whether it is full screen now.</summary>
-    public WindowPlacement Placement => _windowed with { Fullscreen = IsFullscreen };
-
-    /// <summary>Switches between the window and full screen on its monitor (borderless, so the monitor keeps its mode).</summary>
-    public void ToggleFullscreen()
-    {
-        Track(force: true);
-        RL.ToggleBorderlessWindowed();
-    }
+    public WindowPlacement Placement => _windowed with { Fullscreen = CoversMonitor };
 
     /// <summary>
     /// Notes the windowed size each frame and the position every half second (reading it asks the
@@ -114,7 +120,7 @@ public sealed class GameWindow : IDisposable, IWindowFocus
     /// </summary>
     public void Track(bool force = false)
     {
-        if (IsFullscreen || RL.IsWindowMinimized())
+        if (CoversMonitor || RL.IsWindowMinimized())
         {
             return;
         }
@@ -176,19 +182,6 @@ public sealed class GameWindow : IDisposable, IWindowFocus
         }
     }
 
-    /// <summary>Changes the frame-rate cap; 0 or less runs uncapped.</summary>
-    public void SetTargetFps(int fps) => RL.SetTargetFPS(Math.Max(0, fps));
-
-    public void Dispose()
-    {
-        if (!IsOpen)
-        {
-            return;
-        }
-
-        Cache.Dispose();
-        RL.CloseWindow();
-        IsOpen = false;
-        s_open = null;
-    }
+    // Full screen, or a borderless window over the monitor.
+    private static bool CoversMonitor => RL.IsWindowFullscreen() || RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
 }
