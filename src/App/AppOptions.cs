@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.Globalization;
 using LumoCity.App.Commands;
+using LumoCity.Platform.Storage;
 
 namespace LumoCity.App;
 
@@ -20,7 +21,7 @@ public sealed class AppOptions
         ("--no-msaa", "", "turn off 4x anti-aliasing"),
         ("--headless", "", "run without a window on the manual clock"),
         ("--dump-tree", "", "print the component tree before exiting"),
-        ("--data-dir", "DIR", "keep the save file, log and preferences in DIR"),
+        ("--data-dir", "DIR", DataDirHelp(AppPaths.Default)),
         ("--autoplay", "", "let the computer play through real taps (headless: --moves N moves on the manual clock)"),
         ("--moves", "N", "moves the headless autoplay makes (default 200)"),
         ("--seed", "S", "seed of the random source for new tiles and the autoplay's choices"),
@@ -46,6 +47,9 @@ public sealed class AppOptions
     public int Width { get; private set; } = 1136;
 
     public int Height { get; private set; } = 640;
+
+    /// <summary>Whether --size was given; it wins over the size the window had last time.</summary>
+    public bool SizeGiven { get; private set; }
 
     public bool Msaa { get; private set; } = true;
 
@@ -130,6 +134,7 @@ public sealed class AppOptions
         if (Text("--size") is { } size)
         {
             (o.Width, o.Height) = Size(size);
+            o.SizeGiven = true;
         }
 
         if (o.ScreenshotPath != null && o.BenchFrames != null)
@@ -144,6 +149,10 @@ public sealed class AppOptions
 
         return o;
     }
+
+    /// <summary>The help of --data-dir, naming the folders used without it.</summary>
+    internal static string DataDirHelp((string Data, string Config) folders) =>
+        $"keep the save file, log and preferences in DIR (without it: the save file and log in {folders.Data}, the preferences in {folders.Config})";
 
     private static string Choice(string name, string text, params string[] choices)
     {

@@ -1,6 +1,7 @@
 using LumoCity.App;
 using LumoCity.App.Commands;
 using LumoCity.App.Scenarios;
+using LumoCity.Platform.Storage;
 
 namespace LumoCity.Platform.Raylib.Tests.App;
 
@@ -19,6 +20,8 @@ public sealed class AppOptionsTests
         Assert.Equal(30, o.Frames);
         Assert.Equal("/f.ttc:2", o.Font);
         Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.True(o.SizeGiven);
+        Assert.False(AppOptions.Parse([]).SizeGiven);
         Assert.False(o.Msaa);
         Assert.True(o.Headless);
         Assert.True(o.DumpTree);
@@ -70,6 +73,11 @@ public sealed class AppOptionsTests
         var help = output.ToString();
         Assert.All(AppOptions.All, o => Assert.Contains(o.Name, help, StringComparison.Ordinal));
         Assert.All(ScenarioRegistry.Names, name => Assert.Contains(name, help, StringComparison.Ordinal));
+
+        // The help wraps long lines; the default folders of this machine are named in it.
+        var flat = System.Text.RegularExpressions.Regex.Replace(help, @"\s+", " ");
+        Assert.Contains(AppPaths.Default.Data, flat, StringComparison.Ordinal);
+        Assert.Contains(AppPaths.Default.Config, flat, StringComparison.Ordinal);
     }
 
     [Theory]
