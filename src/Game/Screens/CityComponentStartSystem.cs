@@ -1,3 +1,4 @@
+using LumoCity.Platform.Ui;
 using VellModel.LumoCity;
 
 namespace VellModel;
@@ -31,12 +32,53 @@ public sealed class CityComponentStartSystem : StartSystem<GamePanel>
     public static void MenuBtnOnClick(GamePanel self) => Game.EventSystem.Run(EventIdType.Menu);
 }
 
-/// <summary>The game screen has no per-frame behaviour of its own.</summary>
+/// <summary>Shows, while the player's progress is not reaching the disk, a small line at the foot of the game screen that says so; it takes no taps.</summary>
 [ObjectSystem]
 public sealed class CityComponentUpdateSystem : UpdateSystem<GamePanel>
 {
+    public const string NoticeName = "saveNotice";
+
+    public const string NoticeText = "游戏进度未能保存";
+
     public override void Update(GamePanel self)
     {
+        if (self.GObject is not UiContainer screen)
+        {
+            return;
+        }
+
+        var show = CityHelper.ProgressNotSaved;
+        var notice = screen.GetChild(NoticeName);
+        if (notice == null)
+        {
+            if (!show)
+            {
+                return;
+            }
+
+            notice = MakeNotice(screen);
+        }
+
+        notice.Visible = show;
+    }
+
+    private static UiTextField MakeNotice(UiContainer screen)
+    {
+        var notice = new UiTextField
+        {
+            Name = NoticeName,
+            Text = NoticeText,
+            FontSize = 20,
+            Color = new UiColor(255, 236, 160),
+            StrokeColor = new UiColor(40, 30, 20),
+            StrokeWidth = 2,
+            Align = UiAlign.Center,
+        };
+        notice.SetSize(400, 28);
+        notice.SetPosition((screen.Width - notice.Width) / 2, screen.Height - notice.Height - 6);
+        notice.SortingOrder = ScreenHelper.TopSortingOrder;
+        screen.AddChild(notice);
+        return notice;
     }
 }
 
