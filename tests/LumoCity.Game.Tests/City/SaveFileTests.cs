@@ -193,6 +193,12 @@ public sealed class SaveFileTests : CityWorld
         { "block_color_total of 5", true },
         { "tip step 11", true },
         { "ranking unreadable", false },
+        { "empty object", false },
+        { "names in another case", false },
+        { "points past what a merge can reach", true },
+        { "moves at the end of an int", true },
+        { "rockets at the end of an int", true },
+        { "more rocket videos than a game starts with", true },
     };
 
     [Theory]
@@ -262,6 +268,28 @@ public sealed class SaveFileTests : CityWorld
                 break;
             case "tip step 11":
                 root["message"] = 11;
+                break;
+            case "empty object":
+                return Encode([]);
+            case "names in another case":
+                var renamed = new JsonObject();
+                foreach (var (name, value) in root)
+                {
+                    renamed[name.ToUpperInvariant()] = value?.DeepClone();
+                }
+
+                return Encode(renamed);
+            case "points past what a merge can reach":
+                cells[0]!["population_sub"] = int.MaxValue;
+                break;
+            case "moves at the end of an int":
+                root["moveNum"] = int.MaxValue;
+                break;
+            case "rockets at the end of an int":
+                root["removeNum"] = int.MaxValue;
+                break;
+            case "more rocket videos than a game starts with":
+                root["removeAd"] = 3;
                 break;
             case "ranking unreadable":
                 root["RankList"] = new JsonArray(new JsonObject { ["Year"] = "x" });
