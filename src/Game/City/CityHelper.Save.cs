@@ -215,7 +215,7 @@ public static partial class CityHelper
             {
                 File.Copy(path, target);
             }
-            else if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget == null)
+            else if (Directory.Exists(path))
             {
                 Directory.Move(path, target);
             }

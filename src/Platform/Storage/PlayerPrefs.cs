@@ -291,7 +291,7 @@ public sealed class PlayerPrefs
 
         try
         {
-            if (Directory.Exists(FilePath) && new DirectoryInfo(FilePath).LinkTarget == null)
+            if (Directory.Exists(FilePath))
             {
                 Directory.Move(FilePath, aside);
             }

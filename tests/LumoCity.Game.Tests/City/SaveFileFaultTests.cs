@@ -13,7 +13,7 @@ public sealed class SaveFileFaultTests : CityWorld
     private const string A = "a1 b1 a1 b1 a1";
     private const string B = "b1 a1 b1 a1 b1";
 
-    public static TheoryData<string> ThingsInPlaceOfTheSave => ["folder", "FIFO", "link to /dev/zero", "link to /dev/urandom", "3 GB sparse file", "dangling link", "empty file"];
+    public static TheoryData<string> ThingsInPlaceOfTheSave => ["folder", "FIFO", "link to /dev/zero", "link to /dev/urandom", "3 GB sparse file", "dangling link", "link to a folder", "empty file"];
 
     [Theory]
     [MemberData(nameof(ThingsInPlaceOfTheSave))]
@@ -28,7 +28,7 @@ public sealed class SaveFileFaultTests : CityWorld
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5), thing + " took " + watch.Elapsed);
         Assert.Single(Errors);
         var kept = Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(SavePath)!, "info.json.corrupt-*"));
-        Assert.Equal(thing == "folder" ? StoredFileKind.Directory : thing is "link to /dev/zero" or "link to /dev/urandom" or "FIFO" or "dangling link" ? StoredFileKind.Other : StoredFileKind.Regular, StoredFile.KindOf(kept));
+        Assert.Equal(thing is "folder" or "link to a folder" ? StoredFileKind.Directory : thing is "link to /dev/zero" or "link to /dev/urandom" or "FIFO" or "dangling link" ? StoredFileKind.Other : StoredFileKind.Regular, StoredFile.KindOf(kept));
         Assert.False(CityHelper.ProgressNotSaved);
         CityHelper.WaitForSaves();
         Assert.Equal(StoredFileStatus.Read, StoredFile.Read(SavePath).Status);
@@ -190,6 +190,9 @@ public sealed class SaveFileFaultTests : CityWorld
                 break;
             case "dangling link":
                 File.CreateSymbolicLink(path, path + ".gone");
+                break;
+            case "link to a folder":
+                File.CreateSymbolicLink(path, Directory.CreateDirectory(path + ".dir").FullName);
                 break;
             case "empty file":
                 File.WriteAllBytes(path, []);
