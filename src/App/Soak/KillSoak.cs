@@ -79,13 +79,15 @@ internal sealed class KillSoak
         var started = DateTime.UtcNow;
         using var game = GameProcess.Start("--headless", "--autoplay", "--moves", "10000000", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dir, "--ads", "none");
         var deadline = Stopwatch.StartNew();
+        var ownTemp = Path.Combine(dir, "Data", "info.json." + game.Id.ToString(CultureInfo.InvariantCulture) + ".tmp");
         var limit = mode == 0 ? TimeSpan.FromMilliseconds(random.Next(300, 3000)) : TimeSpan.FromSeconds(10);
         var hit = false;
         var ranked = previous.Ranking.Count;
         var rankedScores = string.Join(",", previous.Ranking.Select(r => r.Score));
         while (deadline.Elapsed < limit && !game.HasExited)
         {
-            if (mode == 1 && Directory.Exists(Path.Combine(dir, "Data")) && Directory.GetFiles(Path.Combine(dir, "Data"), "*.tmp").Length > 0)
+            // This run's own temporary file: a save being written now (one a killed run left is another's).
+            if (mode == 1 && File.Exists(ownTemp))
             {
                 hit = true;
                 break;
