@@ -28,6 +28,7 @@ public sealed class AppOptions
         ("--open", "SCREEN", "once the game has started, open a screen: menu, confirm, offer, gallery, rank, over or help (for screenshots)"),
         ("--bench-start", "", "print the time from process start to the first frame with the board drawn, then exit"),
         ("--ads", "none|local", "advertisements: local cards with a countdown (default) or none"),
+        ("--update-from", "URL", "before the city opens, update the bundles from the bundle server at URL (http or https; bundles under URL/Android/StreamingAssets/)"),
     ];
 
     public string? Demo { get; private set; }
@@ -71,6 +72,9 @@ public sealed class AppOptions
 
     /// <summary>The advertisement provider: "local" (default) or "none".</summary>
     public string Ads { get; private set; } = "local";
+
+    /// <summary>The bundle server's base address ending in "/", or null to keep the configured one.</summary>
+    public string? UpdateFrom { get; private set; }
 
     /// <summary>Parses the game's options alone; throws <see cref="FormatException"/> with a one-line reason on bad input.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args)
@@ -121,6 +125,7 @@ public sealed class AppOptions
             Monkey = Flag("--monkey"),
             Open = Text("--open") is { } open ? Choice("--open", open, "menu", "confirm", "offer", "gallery", "rank", "over", "help") : null,
             Ads = Text("--ads") is { } ads ? Choice("--ads", ads, "none", "local") : "local",
+            UpdateFrom = Text("--update-from") is { } url ? ServerUrl(url) : null,
         };
         if (Text("--size") is { } size)
         {
@@ -186,6 +191,17 @@ public sealed class AppOptions
         }
 
         return n;
+    }
+
+    // The platform folder is appended to the address directly, so the address ends in "/".
+    private static string ServerUrl(string text)
+    {
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || uri.Query.Length > 0 || uri.Fragment.Length > 0)
+        {
+            throw new FormatException($"--update-from needs an http:// or https:// address without query, not '{text}'");
+        }
+
+        return text.EndsWith('/') ? text : text + "/";
     }
 
     private static (int, int) Size(string text)

@@ -46,6 +46,7 @@ public static class GameRun
     private static int RunHeld(AppOptions options)
     {
         OvraSDK.Provider = AdProviders.Create(options.Ads);
+        Init.UpdateFrom = options.UpdateFrom;
         if (options.Headless && options.Monkey)
         {
             return MonkeyRun.RunHeadless(options.DataDirectory, options.Frames ?? DefaultMonkeyFrames, options.Seed ?? 1, Console.Out);

@@ -17,6 +17,7 @@ internal static class AppCommandLine
     /// <summary>The tools, each a subcommand of its own file.</summary>
     private static IEnumerable<Command> Subcommands()
     {
+        yield return BundlesCommand.Create();
         yield return SoakCommand.Create();
     }
 

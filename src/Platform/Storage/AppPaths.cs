@@ -9,8 +9,15 @@ public sealed class AppPaths
 {
     public const string AppName = "LumoCity";
 
-    public AppPaths(string? dataDirOverride = null)
+    /// <summary>The folder of the packaged bundles beside the executable.</summary>
+    public const string StreamingAssetsFolder = "StreamingAssets";
+
+    public AppPaths(string? dataDirOverride = null, string? streamingAssetsOverride = null)
     {
+        StreamingAssetsDirectory = string.IsNullOrEmpty(streamingAssetsOverride)
+            ? Path.Combine(AppContext.BaseDirectory, StreamingAssetsFolder)
+            : Path.GetFullPath(streamingAssetsOverride);
+
         if (!string.IsNullOrEmpty(dataDirOverride))
         {
             DataDirectory = Path.GetFullPath(dataDirOverride);
@@ -25,6 +32,9 @@ public sealed class AppPaths
 
     /// <summary>The persistent data directory (absolute path); created on first use by whoever writes to it.</summary>
     public string DataDirectory { get; }
+
+    /// <summary>The bundles packaged with the application (absolute path); read only.</summary>
+    public string StreamingAssetsDirectory { get; }
 
     /// <summary>The directory of the player-preferences file (absolute path).</summary>
     public string ConfigDirectory { get; }

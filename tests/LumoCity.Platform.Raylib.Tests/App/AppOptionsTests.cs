@@ -38,11 +38,23 @@ public sealed class AppOptionsTests
     [InlineData("--wat")]
     [InlineData("--ads", "video")]
     [InlineData("--screenshot", "a.png", "--bench-frames", "10")]
+    [InlineData("--update-from", "127.0.0.1:8080")]
+    [InlineData("--update-from", "file:///tmp/bundles/")]
+    [InlineData("--update-from", "http://127.0.0.1:8080/?x=1")]
     public void Parse_rejects_bad_input_with_a_reason(params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => AppOptions.Parse(args));
 
         Assert.False(string.IsNullOrWhiteSpace(e.Message));
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:8080", "http://127.0.0.1:8080/")]
+    [InlineData("https://cdn.example/lumo/", "https://cdn.example/lumo/")]
+    public void Update_from_takes_an_http_address_and_ends_it_with_a_slash(string given, string kept)
+    {
+        Assert.Equal(kept, AppOptions.Parse(["--update-from", given]).UpdateFrom);
+        Assert.Null(AppOptions.Parse([]).UpdateFrom);
     }
 
     [Fact]
