@@ -86,7 +86,7 @@ public static partial class CityHelper
 
     // The first write that fails is logged, the ones after it only counted (a full disk fails every
     // move); one line says when writes land again and how many failed meanwhile. The old file stays.
-    private static void ReportSaveFailures()
+    internal static void ReportSaveFailures()
     {
         foreach (var (path, reason) in SaveWriter.TakeFailures())
         {

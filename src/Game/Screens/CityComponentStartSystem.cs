@@ -47,6 +47,8 @@ public sealed class CityComponentUpdateSystem : UpdateSystem<GamePanel>
             return;
         }
 
+        // A write that failed between two saves shows at once, not at the next move.
+        CityHelper.ReportSaveFailures();
         var show = CityHelper.ProgressNotSaved;
         var notice = screen.GetChild(NoticeName);
         if (notice == null)
@@ -68,10 +70,11 @@ public sealed class CityComponentUpdateSystem : UpdateSystem<GamePanel>
         {
             Name = NoticeName,
             Text = NoticeText,
-            FontSize = 20,
-            Color = new UiColor(255, 236, 160),
-            StrokeColor = new UiColor(40, 30, 20),
-            StrokeWidth = 2,
+            FontSize = 22,
+            Bold = true,
+            Color = new UiColor(255, 255, 255),
+            StrokeColor = new UiColor(150, 40, 30),
+            StrokeWidth = 1.5f,
             Align = UiAlign.Center,
         };
         notice.SetSize(400, 28);
