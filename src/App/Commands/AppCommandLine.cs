@@ -18,6 +18,7 @@ internal static class AppCommandLine
     private static IEnumerable<Command> Subcommands()
     {
         yield return BundlesCommand.Create();
+        yield return NetCommand.Create();
         yield return SoakCommand.Create();
     }
 
