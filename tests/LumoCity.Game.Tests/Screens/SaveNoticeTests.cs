@@ -20,13 +20,12 @@ public sealed class SaveNoticeTests : IDisposable
         var screen = (UiContainer)GameRun.Open<GamePanel>(GamePanel.URL)!.GObject!;
         Assert.False(screen.GetChild(CityComponentUpdateSystem.NoticeName)?.Visible ?? false);
 
+        // The settled move's save is on the disk first, so its temporary file is gone.
+        CityHelper.WaitForSaves();
         var blocker = GameInfoFile.TempPathOf(CityHelper.SavePath);
         Directory.CreateDirectory(blocker);
         CityHelper.SaveData();
-        while (CityHelper.SaveWriter.Busy)
-        {
-            Thread.Sleep(1);
-        }
+        CityHelper.WaitForSaves();
 
         // No save follows: the failure shows all the same.
         _run.Frame();
