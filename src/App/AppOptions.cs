@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.Globalization;
 using LumoCity.App.Commands;
+using LumoCity.Platform.Storage;
 
 namespace LumoCity.App;
 
@@ -20,7 +21,7 @@ public sealed class AppOptions
         ("--no-msaa", "", "turn off 4x anti-aliasing"),
         ("--headless", "", "run without a window on the manual clock"),
         ("--dump-tree", "", "print the component tree before exiting"),
-        ("--data-dir", "DIR", "keep the save file, log and preferences in DIR"),
+        ("--data-dir", "DIR", DataDirHelp(AppPaths.Default)),
         ("--autoplay", "", "let the computer play through real taps (headless: --moves N moves on the manual clock)"),
         ("--moves", "N", "moves the headless autoplay makes (default 200)"),
         ("--keys", "", "with --autoplay: play by key presses alone (arrow keys and Space on the board, Enter and Escape on dialogs)"),
@@ -48,7 +49,7 @@ public sealed class AppOptions
 
     public int Height { get; private set; } = 640;
 
-    /// <summary>Whether --size was given (else the window opens at the size it had when it last closed).</summary>
+    /// <summary>Whether --size was given; it wins over the size the window had last time.</summary>
     public bool SizeGiven { get; private set; }
 
     public bool Msaa { get; private set; } = true;
@@ -156,8 +157,37 @@ public sealed class AppOptions
             throw new FormatException("--keys needs --autoplay");
         }
 
+        if (o.DataDirectory is { } data && string.IsNullOrWhiteSpace(data))
+        {
+            // An empty value would silently mean the real home folder.
+            throw new FormatException("--data-dir needs a folder, not an empty value");
+        }
+
+        if (o.ScreenshotPath is { } shot)
+        {
+            if (o.Headless)
+            {
+                throw new FormatException("--screenshot needs the window; it cannot be combined with --headless");
+            }
+
+            if (string.IsNullOrWhiteSpace(shot) || shot.EndsWith('/') || Directory.Exists(shot))
+            {
+                throw new FormatException($"--screenshot needs a file name, not '{shot}'");
+            }
+
+            var folder = Path.GetDirectoryName(Path.GetFullPath(shot));
+            if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
+            {
+                throw new FormatException($"--screenshot: the folder {folder} does not exist");
+            }
+        }
+
         return o;
     }
+
+    /// <summary>The help of --data-dir, naming the folders used without it.</summary>
+    internal static string DataDirHelp((string Data, string Config) folders) =>
+        $"keep the save file, log and preferences in DIR (without it: the save file and log in {folders.Data}, the preferences in {folders.Config})";
 
     private static string Choice(string name, string text, params string[] choices)
     {

@@ -7,71 +7,33 @@ namespace LumoCity.App;
 /// <summary>Runs a host in a window as the options say: until closed, for N frames, for a screenshot, or as a benchmark.</summary>
 public static class WindowRun
 {
-    public const string WindowWidthKey = "WindowWidth";
-    public const string WindowHeightKey = "WindowHeight";
-    public const string WindowXKey = "WindowX";
-    public const string WindowYKey = "WindowY";
-    public const string FullscreenKey = "WindowFullscreen";
-
-    /// <summary>The setting (1 by default) that pauses and mutes the game while its window is minimized or in the background.</summary>
-    public const string PauseWhenInactiveKey = "PauseWhenInactive";
-
-    private static void Restore(Host host, GameWindow window)
-    {
-        if (host.Prefs.HasKey(WindowXKey) && host.Prefs.HasKey(WindowYKey))
-        {
-            window.Position = (host.Prefs.GetInt(WindowXKey), host.Prefs.GetInt(WindowYKey));
-        }
-
-        if (host.Prefs.GetInt(FullscreenKey) != 0)
-        {
-            window.ToggleFullscreen();
-        }
-    }
-
-    // Size and place are those of the window itself: leaving fullscreen first gives them back.
-    private static void Remember(Host host, GameWindow window)
-    {
-        var fullscreen = window.IsFullscreen;
-        if (fullscreen)
-        {
-            window.ToggleFullscreen();
-        }
-
-        host.Prefs.SetInt(FullscreenKey, fullscreen ? 1 : 0);
-        host.Prefs.SetInt(WindowWidthKey, window.Width);
-        host.Prefs.SetInt(WindowHeightKey, window.Height);
-        (var x, var y) = window.Position;
-        host.Prefs.SetInt(WindowXKey, x);
-        host.Prefs.SetInt(WindowYKey, y);
-        host.Prefs.Save();
-    }
-
     /// <summary>Opens the window, lets <paramref name="build"/> set up the host's content, runs, and returns the exit code.</summary>
     public static int Run(AppOptions options, Action<RaylibBackend> build)
     {
+        var clock = new PausableClock(new RealClock());
         using var host = new Host(new HostOptions
         {
-            Clock = new RealClock(),
+            Clock = clock,
             Headless = false,
             DataDirectory = options.DataDirectory,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         });
         host.Time.TargetFrameRate = 60;
-
-        // A plain run opens the window as the player left it; --size, screenshots and benchmarks choose their own.
-        var remember = !options.SizeGiven && options.ScreenshotPath == null && options.BenchFrames == null && options.Frames == null;
-        var (width, height) = remember
-            ? (host.Prefs.GetInt(WindowWidthKey, options.Width), host.Prefs.GetInt(WindowHeightKey, options.Height))
-            : (options.Width, options.Height);
         host.Content.AddDirectory(Path.Combine(AppContext.BaseDirectory, "content"));
         RaylibBackend backend;
         try
         {
             backend = RaylibBackend.Open(host, new BackendSettings
             {
-                Window = new WindowSettings { Width = width, Height = height, Msaa = options.Msaa },
+                Window = new WindowSettings
+                {
+                    Width = options.Width,
+                    Height = options.Height,
+                    SizeGiven = options.SizeGiven,
+                    Placement = WindowPlacement.Load(host.Prefs),
+                    Msaa = options.Msaa,
+                },
                 Font = options.Font,
             });
         }
@@ -83,6 +45,27 @@ public static class WindowRun
 
         using (backend)
         {
+            // Runs that no player watches neither pause nor move the window the player left.
+            var played = options.BenchFrames == null && options.ScreenshotPath == null && options.Frames == null && !options.BenchStart;
+            backend.Loop.Pause = new InactivePause(clock, host.Audio, backend.Window, host.Prefs) { Allowed = played };
+            if (played)
+            {
+                backend.Loop.Closing += () => backend.Window.Placement.Store(host.Prefs);
+            }
+
+            // The first signal that ends the process (a terminal closed, a logout, Ctrl+C) ends the run the way
+            // the close button does, so the game's last save is written.
+            var signals = 0;
+            using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, StopBySignal);
+            using var hangUp = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGHUP, StopBySignal);
+            using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, StopBySignal);
+            void StopBySignal(System.Runtime.InteropServices.PosixSignalContext context)
+            {
+                // A second signal is not held back: a run that does not end must still be stoppable.
+                context.Cancel = Interlocked.Increment(ref signals) == 1;
+                host.RequestQuit();
+            }
+
             build(backend);
             backend.Text.RequireTextFiles(host.Content.Roots);
             if (options.BenchFrames is { } benchFrames)
@@ -108,25 +91,22 @@ public static class WindowRun
                     return 1;
                 }
 
+                if (!File.Exists(path) || new FileInfo(path).Length == 0)
+                {
+                    Console.Error.WriteLine($"lumocity: the screenshot could not be written to {path}");
+                    return 1;
+                }
+
                 Console.WriteLine($"screenshot: {path}");
                 return 0;
             }
 
-            if (remember)
-            {
-                Restore(host, backend.Window);
-            }
-
-            // A player's run pauses in the background unless the setting says otherwise; timed runs never do.
-            backend.Loop.PausesWhenInactive = remember && host.Prefs.GetInt(PauseWhenInactiveKey, 1) != 0;
-
             backend.Loop.Run(options.Frames ?? 0);
-            if (remember)
+            if (played)
             {
-                Remember(host, backend.Window);
+                backend.Window.Placement.Store(host.Prefs);
             }
 
-            // Quitting writes the last save before the window goes.
             host.Quit();
             return 0;
         }

@@ -18,6 +18,8 @@ internal static class AppCommandLine
     private static IEnumerable<Command> Subcommands()
     {
         yield return BundlesCommand.Create();
+        yield return NetCommand.Create();
+        yield return SoakCommand.Create();
     }
 
     /// <summary>Parses and runs the arguments; the game runs through <paramref name="runGame"/>.</summary>
@@ -78,11 +80,7 @@ internal static class AppCommandLine
     private static string Description()
     {
         var demos = string.Join(Environment.NewLine, ScenarioRegistry.Descriptions.Select(d => $"  {d.Name,-24}{d.Description}"));
-        var paths = new LumoCity.Platform.Storage.AppPaths();
         return "LumoCity, a 3D city merge puzzle: runs the game, or a tool given as a command."
-            + Environment.NewLine + "data folder (save, statistics, log): " + paths.DataDirectory
-            + Environment.NewLine + "preferences folder (sound, settings, window): " + paths.ConfigDirectory
-            + Environment.NewLine + "  both move into DIR with --data-dir DIR"
             + Environment.NewLine + "keys: arrows move the cursor, Space or Enter taps, R rocket, Ctrl+Z undo, Escape menu or close,"
             + Environment.NewLine + "  Enter confirm, N level numbers, C colour shapes, F11 or Alt+Enter fullscreen"
             + Environment.NewLine + "demos (--demo NAME):" + Environment.NewLine + demos;

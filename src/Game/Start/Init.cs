@@ -87,6 +87,7 @@ public sealed class Init : Behaviour
             (config.GlobalProto ??= new GlobalProto()).AssetBundleServerUrl = UpdateFrom;
         }
 
+        Game.Scene.AddComponent<NetOuterComponent>();
         Game.Scene.AddComponent<PlayerComponent>();
         Game.Scene.AddComponent<UnitComponent>();
         Game.Scene.AddComponent<LumoPackageComponent>();

@@ -39,7 +39,8 @@ public sealed class InitTests : IDisposable
         Assert.Equal("", GlobalConfigComponent.Instance?.GlobalProto?.AssetBundleServerUrl);
         Assert.Equal(
             [
-                typeof(TimerComponent), typeof(GlobalConfigComponent), typeof(PlayerComponent), typeof(UnitComponent), typeof(LumoPackageComponent), typeof(LumoComponent),
+                typeof(TimerComponent), typeof(GlobalConfigComponent), typeof(NetOuterComponent), typeof(PlayerComponent), typeof(UnitComponent),
+                typeof(LumoPackageComponent), typeof(LumoComponent),
                 typeof(LumoInitComponent), typeof(SoundComponent), typeof(UserInputComponent), typeof(SceneObjectPool<Unit>),
             ],
             VellModel.Game.Scene.GetComponents().Select(c => c.GetType()).Where(t => t != typeof(SceneChangeComponent)));

@@ -1,6 +1,7 @@
 using LumoCity.App;
 using LumoCity.App.Commands;
 using LumoCity.App.Scenarios;
+using LumoCity.Platform.Storage;
 
 namespace LumoCity.Platform.Raylib.Tests.App;
 
@@ -11,7 +12,7 @@ public sealed class AppOptionsTests
     {
         var o = AppOptions.Parse([
             "--demo", "platform", "--screenshot", "out.png", "--frames", "30", "--font", "/f.ttc:2",
-            "--size", "800x600", "--no-msaa", "--headless", "--dump-tree", "--data-dir", "/tmp/d", "--ads", "NONE",
+            "--size", "800x600", "--no-msaa", "--dump-tree", "--data-dir", "/tmp/d", "--ads", "NONE",
         ]);
 
         Assert.Equal("platform", o.Demo);
@@ -19,8 +20,10 @@ public sealed class AppOptionsTests
         Assert.Equal(30, o.Frames);
         Assert.Equal("/f.ttc:2", o.Font);
         Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.True(o.SizeGiven);
+        Assert.False(AppOptions.Parse([]).SizeGiven);
         Assert.False(o.Msaa);
-        Assert.True(o.Headless);
+        Assert.True(AppOptions.Parse(["--headless"]).Headless);
         Assert.True(o.DumpTree);
         Assert.Equal("/tmp/d", o.DataDirectory);
         Assert.Equal("none", o.Ads);
@@ -70,6 +73,11 @@ public sealed class AppOptionsTests
         var help = output.ToString();
         Assert.All(AppOptions.All, o => Assert.Contains(o.Name, help, StringComparison.Ordinal));
         Assert.All(ScenarioRegistry.Names, name => Assert.Contains(name, help, StringComparison.Ordinal));
+
+        // The help wraps long lines; the default folders of this machine are named in it.
+        var flat = System.Text.RegularExpressions.Regex.Replace(help, @"\s+", " ");
+        Assert.Contains(AppPaths.Default.Data, flat, StringComparison.Ordinal);
+        Assert.Contains(AppPaths.Default.Config, flat, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -77,6 +85,11 @@ public sealed class AppOptionsTests
     [InlineData("--frames")]
     [InlineData("--size", "1x1")]
     [InlineData("--monkey", "--autoplay")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", " ")]
+    [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--screenshot", "/nonexistent-folder-of-lumocity/a.png")]
+    [InlineData("--screenshot", "/tmp")]
     public void A_bad_command_line_is_one_line_on_standard_error_and_exit_code_2(params string[] args)
     {
         var error = new StringWriter();
