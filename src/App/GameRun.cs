@@ -41,6 +41,7 @@ public static class GameRun
     {
         var host = backend.Host;
         GameHost.Prepare(host);
+        backend.Text.RequireAssemblyTexts(typeof(GameHost).Assembly);
         if (options.Autoplay)
         {
             var player = new Autoplayer(options.Moves ?? int.MaxValue, options.Seed ?? 1);

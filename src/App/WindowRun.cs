@@ -49,7 +49,8 @@ public static class WindowRun
                 Console.WriteLine(
                     $"draws   {backend.Scene.DrawCalls} instanced mesh draws ({backend.Scene.TrianglesDrawn:N0} triangles, {backend.Scene.Culled} renderers outside the view), {backend.Scene.ParticlesDrawn} particles, " +
                     $"{backend.Ui.ObjectsDrawn} UI objects in {backend.Ui.Batches} batches; " +
-                    $"{backend.Scene.UploadCount} mesh uploads, {backend.Text.BuildCount} font builds in the whole run");
+                    $"{backend.Scene.UploadCount} mesh uploads, {backend.Text.BuildCount} font atlas writes before frames, " +
+                    $"{backend.Text.LateGlyphs} glyphs added while drawing, {backend.Text.GlyphCount} glyphs in the atlas");
 
                 return 0;
             }
