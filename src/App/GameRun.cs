@@ -22,6 +22,31 @@ public static class GameRun
     public static int Run(AppOptions options)
     {
         OvraSDK.Provider = AdProviders.Create(options.Ads);
+        if (options.BenchBoard is { } board)
+        {
+            // A bench board replaces the save file: never the player's own unless a folder is named.
+            var temporary = options.DataDirectory == null ? Directory.CreateTempSubdirectory("lumocity-bench-").FullName : null;
+            options.DataDirectory ??= temporary;
+            BenchBoards.Write(options.DataDirectory!, board);
+            try
+            {
+                return RunGame(options);
+            }
+            finally
+            {
+                if (temporary != null)
+                {
+                    CityHelper.WaitForSaves();
+                    Directory.Delete(temporary, recursive: true);
+                }
+            }
+        }
+
+        return RunGame(options);
+    }
+
+    private static int RunGame(AppOptions options)
+    {
         if (options.Headless && options.Monkey)
         {
             return MonkeyRun.RunHeadless(options.DataDirectory, options.Frames ?? DefaultMonkeyFrames, options.Seed ?? 1, Console.Out);
@@ -45,7 +70,12 @@ public static class GameRun
         if (options.Autoplay)
         {
             var player = new Autoplayer(options.Moves ?? int.MaxValue, options.Seed ?? 1);
-            backend.Loop.BeforeFrame += player.BeforeFrame;
+            backend.Loop.BeforeFrame += backend.Loop.Apart(player.BeforeFrame);
+        }
+
+        if (options.BenchBoard is { } board)
+        {
+            backend.Loop.BeforeFrame += BenchBoards.Keeper(board);
         }
 
         if (options.Open is { } screen)

@@ -12,6 +12,7 @@ public sealed class AppOptionsTests
         var o = AppOptions.Parse([
             "--demo", "platform", "--screenshot", "out.png", "--frames", "30", "--font", "/f.ttc:2",
             "--size", "800x600", "--no-msaa", "--headless", "--dump-tree", "--data-dir", "/tmp/d", "--ads", "NONE",
+            "--bench-board", "Late",
         ]);
 
         Assert.Equal("platform", o.Demo);
@@ -24,6 +25,7 @@ public sealed class AppOptionsTests
         Assert.True(o.DumpTree);
         Assert.Equal("/tmp/d", o.DataDirectory);
         Assert.Equal("none", o.Ads);
+        Assert.Equal("late", o.BenchBoard);
         Assert.Equal("local", AppOptions.Parse([]).Ads);
     }
 
@@ -37,6 +39,7 @@ public sealed class AppOptionsTests
     [InlineData("--size", "10x10")]
     [InlineData("--wat")]
     [InlineData("--ads", "video")]
+    [InlineData("--bench-board", "huge")]
     [InlineData("--screenshot", "a.png", "--bench-frames", "10")]
     public void Parse_rejects_bad_input_with_a_reason(params string[] args)
     {
