@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using LumoCity.Platform.Raylib;
 using VellModel;
 using VellModel.Autoplay;
@@ -65,7 +63,7 @@ public static class GameRun
     private static void Build(RaylibBackend backend, AppOptions options)
     {
         var host = backend.Host;
-        GameHost.Prepare(host);
+        GameHost.Prepare(host, prewarmSounds: true);
         backend.Text.RequireAssemblyTexts(typeof(GameHost).Assembly);
         if (options.Autoplay)
         {
@@ -90,19 +88,7 @@ public static class GameRun
 
         if (options.BenchStart)
         {
-            // The frame before this one was drawn with the board: it is the first such frame.
-            var boardSeen = false;
-            backend.Loop.BeforeFrame += () =>
-            {
-                if (boardSeen)
-                {
-                    var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "start: {0:F0} ms from process start to the first frame with the board drawn", elapsed.TotalMilliseconds));
-                    host.RequestQuit();
-                }
-
-                boardSeen = CityHelper.UnitList?[0][0]?.SceneObject?.Transform.Find("floor") != null;
-            };
+            WindowRun.ReportStart(backend, "the first frame with the board drawn", () => CityHelper.UnitList?[0][0]?.SceneObject?.Transform.Find("floor") != null);
         }
 
         host.Scenes.LoadScene(GameHost.StartScene);

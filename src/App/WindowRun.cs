@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Raylib;
 using LumoCity.Platform.Raylib.Window;
@@ -71,5 +73,26 @@ public static class WindowRun
             host.Quit();
             return 0;
         }
+    }
+
+    /// <summary>
+    /// Prints the time from the process's start to the first frame drawn after <paramref name="drawn"/>
+    /// held before it (<paramref name="what"/> names that frame), then asks the host to quit.
+    /// </summary>
+    public static void ReportStart(RaylibBackend backend, string what, Func<bool> drawn)
+    {
+        // The frame before this one was drawn with what was asked for: it is the first such frame.
+        var seen = false;
+        backend.Loop.BeforeFrame += () =>
+        {
+            if (seen)
+            {
+                var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "start: {0:F0} ms from process start to {1}", elapsed.TotalMilliseconds, what));
+                backend.Host.RequestQuit();
+            }
+
+            seen = drawn();
+        };
     }
 }

@@ -27,6 +27,9 @@ public sealed record BenchReport(
     /// <summary>Milliseconds a frame the tools took, part of the scene's frame time.</summary>
     public double ApartMillisecondsPerFrame { get; init; }
 
+    /// <summary>Milliseconds a scene frame in its parts: the host's frame (game and tools), the 3D layer, the UI layer, the present.</summary>
+    public IReadOnlyList<double> Split { get; init; } = [];
+
     /// <summary>The longest scene frame.</summary>
     public double SceneMax { get; init; }
 
@@ -52,6 +55,11 @@ public sealed record BenchReport(
         yield return string.Format(c, "alloc   {0:F0} bytes/frame, gen-2 collections {1}", AllocatedBytesPerFrame, Gen2Collections);
         yield return string.Format(c, "apart   {0:F0} bytes/frame and {1:F3} ms/frame by the autoplay's choosing and checking (every thread counted, this apart)", ApartBytesPerFrame, ApartMillisecondsPerFrame);
         yield return string.Format(c, "hitch   longest scene frame {0:F3} ms, {1} frames over 2 × the median", SceneMax, SceneOverTwiceMedian);
+        if (Split.Count == 4)
+        {
+            yield return string.Format(c, "split   update {0:F3}, 3D layer {1:F3}, UI layer {2:F3}, present {3:F3} ms/frame (the driver rasterises mostly at the present)", Split[0], Split[1], Split[2], Split[3]);
+        }
+
         yield return string.Format(c, "cpu     scene {0:F2} ms/frame, empty {1:F2} ms/frame (every thread of the process, the software driver's included; ratio {2:F2})",
             SceneCpuPerFrame, EmptyCpuPerFrame, Ratio(SceneCpuPerFrame, EmptyCpuPerFrame));
     }

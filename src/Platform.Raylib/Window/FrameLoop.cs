@@ -16,6 +16,9 @@ public sealed class FrameLoop
     private int _appliedFps = int.MinValue;
     private long _apartBytes;
     private long _apartTicks;
+
+    // Ticks of the frame's parts: the host's frame, up to two layers, and the present.
+    private long[] _split = new long[4];
     private bool _started;
 
     public FrameLoop(GameWindow window, Host host)
@@ -139,6 +142,7 @@ public sealed class FrameLoop
         var gen2 = GC.CollectionCount(2);
         var allocated = GC.GetTotalAllocatedBytes(precise: true);
         var (apartBytes, apartTicks) = (_apartBytes, _apartTicks);
+        _split = new long[_split.Length];
         int ranEmpty = 0, ranReference = 0, ran = 0;
         var ended = false;
         while (ran < frames && !ended)
@@ -200,6 +204,7 @@ public sealed class FrameLoop
             SceneMax = ran > 0 ? scene.AsSpan(0, ran).ToArray().Max() : 0,
             SceneOverTwiceMedian = CountOver(scene.AsSpan(0, ran), 2 * FrameStatistics.From(new ArraySegment<double>(scene, 0, ran)).Median),
             ReferenceTriangles = reference.Triangles,
+            Split = ran > 0 ? [.. _split.Select(ticks => Stopwatch.GetElapsedTime(0, ticks).TotalMilliseconds / ran)] : [],
         };
     }
 
@@ -250,6 +255,7 @@ public sealed class FrameLoop
             _window.SetTargetFps(_appliedFps > 0 ? _appliedFps : _window.Settings.TargetFps);
         }
 
+        var t0 = Stopwatch.GetTimestamp();
         InputMapper.Feed(_host.Input);
         _host.ScreenWidth = _window.Width;
         _host.ScreenHeight = _window.Height;
@@ -263,11 +269,17 @@ public sealed class FrameLoop
 
         var width = _window.Width;
         var height = _window.Height;
+        var split = _split;
+        var t = Stopwatch.GetTimestamp();
+        split[0] += t - t0;
         RL.BeginDrawing();
         RL.ClearBackground(Background);
-        foreach (var layer in _layers)
+        for (var i = 0; i < _layers.Count; i++)
         {
-            layer.Draw(width, height);
+            _layers[i].Draw(width, height);
+            var now = Stopwatch.GetTimestamp();
+            split[Math.Min(i + 1, split.Length - 2)] += now - t;
+            t = now;
         }
 
         if (capture)
@@ -277,6 +289,7 @@ public sealed class FrameLoop
         }
 
         RL.EndDrawing();
+        split[^1] += Stopwatch.GetTimestamp() - t;
         return true;
     }
 }
