@@ -4,6 +4,9 @@ using Raylib_cs;
 
 namespace LumoCity.Platform.Raylib.Text;
 
+/// <summary>A glyph rasterised into memory: one byte of coverage a pixel, and its metrics in pixels.</summary>
+public sealed record RasterGlyph(int Codepoint, int Width, int Height, byte[] Coverage, float OffsetX, float OffsetY, float Advance);
+
 /// <summary>A glyph's place in an atlas: the source rectangle (with its empty border), where it sits from the pen, and the advance.</summary>
 public readonly record struct AtlasGlyph(Rectangle Source, float OffsetX, float OffsetY, float Advance);
 
@@ -113,50 +116,84 @@ public sealed unsafe class GlyphAtlas : IDisposable
             }
         }
 
-        if (missing.Count == 0)
+        return missing.Count == 0 ? 0 : Add(Rasterise(_fontData, BaseSize, CollectionsMarshal.AsSpan(missing)), late);
+    }
+
+    /// <summary>
+    /// Rasterises code points of a font file at <paramref name="size"/> pixels into memory of our own:
+    /// touches no window state, so it may run on any thread.
+    /// </summary>
+    public static RasterGlyph[] Rasterise(byte[] fontData, int size, ReadOnlySpan<int> codepoints)
+    {
+        if (codepoints.IsEmpty)
         {
-            return 0;
+            return [];
         }
 
-        var list = CollectionsMarshal.AsSpan(missing);
         GlyphInfo* infos;
-        fixed (byte* data = _fontData)
-        fixed (int* cps = list)
+        fixed (byte* data = fontData)
+        fixed (int* cps = codepoints)
         {
-            infos = RL.LoadFontData(data, _fontData.Length, BaseSize, cps, list.Length, FontType.Default);
+            infos = RL.LoadFontData(data, fontData.Length, size, cps, codepoints.Length, FontType.Default);
         }
 
         if (infos == null)
         {
-            return 0;
+            return [];
         }
 
-        var top = int.MaxValue;
-        var bottom = 0;
-        var grew = false;
         try
         {
-            for (var i = 0; i < list.Length; i++)
+            var glyphs = new RasterGlyph[codepoints.Length];
+            for (var i = 0; i < glyphs.Length; i++)
             {
                 var info = infos[i];
                 var image = info.Image;
-                var w = image.Width + (2 * Padding);
-                var h = image.Height + (2 * Padding);
-                if (!Place(w, h, out var x, out var y, ref grew))
+                var coverage = new byte[image.Width * image.Height];
+                if (image.Data != null && image.Format == PixelFormat.UncompressedGrayscale)
                 {
-                    break;
+                    new ReadOnlySpan<byte>(image.Data, coverage.Length).CopyTo(coverage);
                 }
 
-                Blit(image, x + Padding, y + Padding);
-                top = Math.Min(top, y);
-                bottom = Math.Max(bottom, y + h);
                 var advance = info.AdvanceX != 0 ? info.AdvanceX : image.Width;
-                _glyphs[list[i]] = new AtlasGlyph(new Rectangle(x, y, w, h), info.OffsetX - Padding, info.OffsetY - Padding, advance);
+                glyphs[i] = new RasterGlyph(codepoints[i], image.Width, image.Height, coverage, info.OffsetX, info.OffsetY, advance);
             }
+
+            return glyphs;
         }
         finally
         {
-            RL.UnloadFontData(infos, list.Length);
+            RL.UnloadFontData(infos, codepoints.Length);
+        }
+    }
+
+    /// <summary>Writes rasterised glyphs into the texture (on the window's thread); those already in the atlas are skipped.</summary>
+    /// <returns>How many glyphs were added.</returns>
+    public int Add(IReadOnlyList<RasterGlyph> glyphs, bool late = false)
+    {
+        var top = int.MaxValue;
+        var bottom = 0;
+        var grew = false;
+        var added = 0;
+        foreach (var glyph in glyphs)
+        {
+            if (_fontData == null || _glyphs.ContainsKey(glyph.Codepoint))
+            {
+                continue;
+            }
+
+            var w = glyph.Width + (2 * Padding);
+            var h = glyph.Height + (2 * Padding);
+            if (!Place(w, h, out var x, out var y, ref grew))
+            {
+                break;
+            }
+
+            Blit(glyph, x + Padding, y + Padding);
+            top = Math.Min(top, y);
+            bottom = Math.Max(bottom, y + h);
+            _glyphs[glyph.Codepoint] = new AtlasGlyph(new Rectangle(x, y, w, h), glyph.OffsetX - Padding, glyph.OffsetY - Padding, glyph.Advance);
+            added++;
         }
 
         if (grew)
@@ -177,11 +214,11 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
         if (late)
         {
-            LateAdds += list.Length;
+            LateAdds += added;
         }
 
         RefreshMipmaps();
-        return list.Length;
+        return added;
     }
 
     /// <summary>Releases textures replaced by a taller one; call outside drawing.</summary>
@@ -246,21 +283,15 @@ public sealed unsafe class GlyphAtlas : IDisposable
     }
 
     // Glyph images are one byte of coverage a pixel; the atlas is white with the coverage as alpha.
-    private void Blit(Image image, int x, int y)
+    private void Blit(RasterGlyph glyph, int x, int y)
     {
-        var source = (byte*)image.Data;
-        if (source == null || image.Format != PixelFormat.UncompressedGrayscale)
-        {
-            return;
-        }
-
-        for (var row = 0; row < image.Height; row++)
+        for (var row = 0; row < glyph.Height; row++)
         {
             var to = (((y + row) * _width) + x) * 2;
-            var from = row * image.Width;
-            for (var col = 0; col < image.Width; col++)
+            var from = row * glyph.Width;
+            for (var col = 0; col < glyph.Width; col++)
             {
-                _pixels[to + (col * 2) + 1] = source[from + col];
+                _pixels[to + (col * 2) + 1] = glyph.Coverage[from + col];
             }
         }
     }

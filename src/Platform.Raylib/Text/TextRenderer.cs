@@ -22,6 +22,9 @@ public sealed class TextRenderer
 {
     private static readonly int[] s_sizes = [28, 64];
     private static readonly int[] s_atlasWidths = [1024, 2048];
+
+    // Code points required at once from which on they are rasterised off the window's thread.
+    private const int BackgroundBatch = 64;
     private readonly NativeCache _cache;
     private readonly FontFile? _face;
     private readonly HashSet<int> _required = [];
@@ -29,6 +32,7 @@ public sealed class TextRenderer
     private readonly List<TextLine> _lines = [];
     private readonly GlyphAtlas[] _atlases = new GlyphAtlas[s_sizes.Length];
     private readonly Func<int, float> _advance;
+    private Task<RasterGlyph[][]>? _background;
     private GlyphAtlas? _builtIn;
     private GlyphAtlas? _current;
     private float _scale;
@@ -160,7 +164,11 @@ public sealed class TextRenderer
         }
     }
 
-    /// <summary>Writes the code points required since the last call into the atlases; call outside drawing.</summary>
+    /// <summary>
+    /// Writes the code points required since the last call into the atlases; call outside drawing.
+    /// A large batch (the texts known at start) is rasterised on a worker thread and written in at a
+    /// later call; until then a text that needs one of its glyphs rasterises that glyph itself.
+    /// </summary>
     public void Flush()
     {
         if (_face == null)
@@ -170,9 +178,22 @@ public sealed class TextRenderer
             return;
         }
 
-        foreach (var atlas in Atlases(_face))
+        var atlases = Atlases(_face);
+        foreach (var atlas in atlases)
         {
             atlas.Collect();
+        }
+
+        if (_background is { IsCompleted: true } done)
+        {
+            _background = null;
+            var rasters = done.Result;
+            for (var i = 0; i < atlases.Length; i++)
+            {
+                atlases[i].Add(rasters[i]);
+            }
+
+            BuildCount++;
         }
 
         if (_pendingCodepoints.Count == 0)
@@ -180,14 +201,37 @@ public sealed class TextRenderer
             return;
         }
 
-        var codepoints = _pendingCodepoints.ToArray();
-        _pendingCodepoints.Clear();
-        foreach (var atlas in _atlases)
+        if (_background == null && _pendingCodepoints.Count >= BackgroundBatch)
         {
-            atlas.Add(codepoints);
+            var codepoints = _pendingCodepoints.ToArray();
+            _pendingCodepoints.Clear();
+            var data = _face.Data;
+            _background = Task.Run(() => s_sizes.Select(size => GlyphAtlas.Rasterise(data, size, codepoints)).ToArray());
+            return;
         }
 
-        BuildCount++;
+        if (_background == null)
+        {
+            var codepoints = _pendingCodepoints.ToArray();
+            _pendingCodepoints.Clear();
+            foreach (var atlas in atlases)
+            {
+                atlas.Add(codepoints);
+            }
+
+            BuildCount++;
+        }
+    }
+
+    /// <summary>Waits for glyphs being rasterised on the worker thread and writes them in; call outside drawing.</summary>
+    public void FinishPending()
+    {
+        Flush();
+        while (_background != null)
+        {
+            _background.Wait();
+            Flush();
+        }
     }
 
     /// <summary>The size in pixels of the laid-out text.</summary>

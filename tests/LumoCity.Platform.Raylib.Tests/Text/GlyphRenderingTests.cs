@@ -46,7 +46,7 @@ public sealed class GlyphRenderingTests : IDisposable
     public void A_text_never_required_draws_its_own_glyphs_in_the_frame_it_first_appears()
     {
         var text = OpenWithFace();
-        text.Flush();
+        text.FinishPending();
         const string tip = "让我们搞个大房子!";
 
         var first = Render(text, tip);
@@ -64,13 +64,13 @@ public sealed class GlyphRenderingTests : IDisposable
     {
         var text = OpenWithFace();
         text.RequireAssemblyTexts(typeof(GlyphRenderingTests).Assembly);
-        text.Flush();
+        text.FinishPending();
         var before = Render(text, "测验");
         Assert.Equal(0, text.LateGlyphs);
 
         // Enough common ideographs to overflow the first texture of both raster sizes.
         text.RequireText(new string([.. Enumerable.Range(0x4E00, 1500).Select(c => (char)c)]));
-        text.Flush();
+        text.FinishPending();
         text.Flush();
         var after = Render(text, "测验");
 
