@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.Globalization;
 using LumoCity.App.Commands;
+using LumoCity.Platform.Storage;
 
 namespace LumoCity.App;
 
@@ -21,7 +22,7 @@ public sealed class AppOptions
         ("--no-msaa", "", "turn off 4x anti-aliasing"),
         ("--headless", "", "run without a window on the manual clock"),
         ("--dump-tree", "", "print the component tree before exiting"),
-        ("--data-dir", "DIR", "keep the save file, log and preferences in DIR"),
+        ("--data-dir", "DIR", DataDirHelp(AppPaths.Default)),
         ("--autoplay", "", "let the computer play through real taps (headless: --moves N moves on the manual clock)"),
         ("--moves", "N", "moves the headless autoplay makes (default 200)"),
         ("--seed", "S", "seed of the random source for new tiles and the autoplay's choices"),
@@ -29,6 +30,7 @@ public sealed class AppOptions
         ("--open", "SCREEN", "once the game has started, open a screen: menu, confirm, offer, gallery, rank, over or help (for screenshots)"),
         ("--bench-start", "", "print the time from process start to the first frame with the board drawn, then exit"),
         ("--ads", "none|local", "advertisements: local cards with a countdown (default) or none"),
+        ("--update-from", "URL", "before the city opens, update the bundles from the bundle server at URL (http or https; bundles under URL/Android/StreamingAssets/)"),
     ];
 
     public string? Demo { get; private set; }
@@ -49,6 +51,9 @@ public sealed class AppOptions
     public int Width { get; private set; } = 1136;
 
     public int Height { get; private set; } = 640;
+
+    /// <summary>Whether --size was given; it wins over the size the window had last time.</summary>
+    public bool SizeGiven { get; private set; }
 
     public bool Msaa { get; private set; } = true;
 
@@ -75,6 +80,9 @@ public sealed class AppOptions
 
     /// <summary>The advertisement provider: "local" (default) or "none".</summary>
     public string Ads { get; private set; } = "local";
+
+    /// <summary>The bundle server's base address ending in "/", or null to keep the configured one.</summary>
+    public string? UpdateFrom { get; private set; }
 
     /// <summary>Parses the game's options alone; throws <see cref="FormatException"/> with a one-line reason on bad input.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args)
@@ -126,10 +134,12 @@ public sealed class AppOptions
             Monkey = Flag("--monkey"),
             Open = Text("--open") is { } open ? Choice("--open", open, "menu", "confirm", "offer", "gallery", "rank", "over", "help") : null,
             Ads = Text("--ads") is { } ads ? Choice("--ads", ads, "none", "local") : "local",
+            UpdateFrom = Text("--update-from") is { } url ? ServerUrl(url) : null,
         };
         if (Text("--size") is { } size)
         {
             (o.Width, o.Height) = Size(size);
+            o.SizeGiven = true;
         }
 
         if (o.ScreenshotPath != null && o.BenchFrames != null)
@@ -144,6 +154,10 @@ public sealed class AppOptions
 
         return o;
     }
+
+    /// <summary>The help of --data-dir, naming the folders used without it.</summary>
+    internal static string DataDirHelp((string Data, string Config) folders) =>
+        $"keep the save file, log and preferences in DIR (without it: the save file and log in {folders.Data}, the preferences in {folders.Config})";
 
     private static string Choice(string name, string text, params string[] choices)
     {
@@ -166,6 +180,17 @@ public sealed class AppOptions
         }
 
         return n;
+    }
+
+    // The platform folder is appended to the address directly, so the address ends in "/".
+    private static string ServerUrl(string text)
+    {
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || uri.Query.Length > 0 || uri.Fragment.Length > 0)
+        {
+            throw new FormatException($"--update-from needs an http:// or https:// address without query, not '{text}'");
+        }
+
+        return text.EndsWith('/') ? text : text + "/";
     }
 
     private static (int, int) Size(string text)

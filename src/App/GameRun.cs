@@ -20,6 +20,7 @@ public static class GameRun
     public static int Run(AppOptions options)
     {
         OvraSDK.Provider = AdProviders.Create(options.Ads);
+        Init.UpdateFrom = options.UpdateFrom;
         if (options.BenchBoard is { } board)
         {
             // A bench board replaces the save file: never the player's own unless a folder is named.

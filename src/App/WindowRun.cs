@@ -12,9 +12,10 @@ public static class WindowRun
     /// <summary>Opens the window, lets <paramref name="build"/> set up the host's content, runs, and returns the exit code.</summary>
     public static int Run(AppOptions options, Action<RaylibBackend> build)
     {
+        var clock = new PausableClock(new RealClock());
         using var host = new Host(new HostOptions
         {
-            Clock = new RealClock(),
+            Clock = clock,
             Headless = false,
             DataDirectory = options.DataDirectory,
             ScreenWidth = options.Width,
@@ -27,7 +28,14 @@ public static class WindowRun
         {
             backend = RaylibBackend.Open(host, new BackendSettings
             {
-                Window = new WindowSettings { Width = options.Width, Height = options.Height, Msaa = options.Msaa },
+                Window = new WindowSettings
+                {
+                    Width = options.Width,
+                    Height = options.Height,
+                    SizeGiven = options.SizeGiven,
+                    Placement = WindowPlacement.Load(host.Prefs),
+                    Msaa = options.Msaa,
+                },
                 Font = options.Font,
             });
         }
@@ -39,6 +47,27 @@ public static class WindowRun
 
         using (backend)
         {
+            // Runs that no player watches neither pause nor move the window the player left.
+            var played = options.BenchFrames == null && options.ScreenshotPath == null && options.Frames == null && !options.BenchStart;
+            backend.Loop.Pause = new InactivePause(clock, host.Audio, backend.Window, host.Prefs) { Allowed = played };
+            if (played)
+            {
+                backend.Loop.Closing += () => backend.Window.Placement.Store(host.Prefs);
+            }
+
+            // The first signal that ends the process (a terminal closed, a logout, Ctrl+C) ends the run the way
+            // the close button does, so the game's last save is written.
+            var signals = 0;
+            using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, StopBySignal);
+            using var hangUp = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGHUP, StopBySignal);
+            using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, StopBySignal);
+            void StopBySignal(System.Runtime.InteropServices.PosixSignalContext context)
+            {
+                // A second signal is not held back: a run that does not end must still be stoppable.
+                context.Cancel = Interlocked.Increment(ref signals) == 1;
+                host.RequestQuit();
+            }
+
             build(backend);
             backend.Text.RequireTextFiles(host.Content.Roots);
             if (options.BenchFrames is { } benchFrames)
@@ -70,6 +99,11 @@ public static class WindowRun
             }
 
             backend.Loop.Run(options.Frames ?? 0);
+            if (played)
+            {
+                backend.Window.Placement.Store(host.Prefs);
+            }
+
             host.Quit();
             return 0;
         }

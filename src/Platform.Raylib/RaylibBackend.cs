@@ -69,7 +69,7 @@ public sealed class RaylibBackend : IDisposable
     public byte[] RenderToPixels(SceneObject root, Camera camera, int width, int height, PColor background) =>
         Scene.RenderToPixels(Window.Cache, root, camera, width, height, background);
 
-    /// <summary>Opens the window for <paramref name="host"/> (which should run on a <see cref="RealClock"/>).</summary>
+    /// <summary>Opens the window for <paramref name="host"/> (which should run on real time: a <see cref="RealClock"/>, or a <see cref="PausableClock"/> over one).</summary>
     public static RaylibBackend Open(Host host, BackendSettings? settings = null)
     {
         settings ??= new BackendSettings();

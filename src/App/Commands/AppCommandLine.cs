@@ -17,7 +17,8 @@ internal static class AppCommandLine
     /// <summary>The tools, each a subcommand of its own file.</summary>
     private static IEnumerable<Command> Subcommands()
     {
-        yield break;
+        yield return BundlesCommand.Create();
+        yield return NetCommand.Create();
     }
 
     /// <summary>Parses and runs the arguments; the game runs through <paramref name="runGame"/>.</summary>

@@ -36,6 +36,7 @@ public static class GameHost
         host.AddService(new BuildingIconWarmup(host));
         host.Scenes.RegisterBehaviourType(nameof(Init), static () => new Init());
         host.Scenes.RegisterBehaviourType(nameof(Rotate), static () => new Rotate());
+        ReferenceCollector.Register(host.Scenes);
         if (logToFile)
         {
             host.Log.OpenFile(Path.Combine(host.Paths.DataDirectory, LogFileName));

@@ -16,6 +16,9 @@ public sealed class Init : Behaviour
     /// <summary>Shows the undo controls; never changed.</summary>
     public static bool openUndo = true;
 
+    /// <summary>A bundle server address that replaces the global configuration's (the command line's --update-from); null keeps it.</summary>
+    public static string? UpdateFrom;
+
     /// <summary>Whether resources come from the editor's asset store; false once the driver starts.</summary>
     public bool isEditorMode = true;
 
@@ -60,11 +63,10 @@ public sealed class Init : Behaviour
         Game.Close();
     }
 
-    // No step waits, so the sequence runs to its end inside Start; the first error ends it and is
+    // Without a bundle server no step waits, so the sequence runs to its end inside Start; with one
+    // it waits for the resource update, frames going on meanwhile. The first error ends it and is
     // logged by the method's builder, and the components added before it stay.
-#pragma warning disable CS1998 // the startup sequence is asynchronous in form only
     private async VellVoid StartAsync()
-#pragma warning restore CS1998
     {
         // The tween facility never recycles tweens and always drops those whose target is gone.
         SynchronizationContext.SetSynchronizationContext(OneThreadSynchronizationContext.Instance);
@@ -79,6 +81,13 @@ public sealed class Init : Behaviour
         Game.EventSystem.Add(DLLType.Model, typeof(Init).Assembly);
 
         Game.Scene.AddComponent<TimerComponent>();
+        Game.Scene.AddComponent<GlobalConfigComponent>();
+        if (UpdateFrom != null && GlobalConfigComponent.Instance is { } config)
+        {
+            (config.GlobalProto ??= new GlobalProto()).AssetBundleServerUrl = UpdateFrom;
+        }
+
+        Game.Scene.AddComponent<NetOuterComponent>();
         Game.Scene.AddComponent<PlayerComponent>();
         Game.Scene.AddComponent<UnitComponent>();
         Game.Scene.AddComponent<LumoPackageComponent>();
@@ -87,6 +96,14 @@ public sealed class Init : Behaviour
         Game.Scene.AddComponent<SoundComponent>();
         Game.Scene.AddComponent<UserInputComponent>();
         Game.Scene.AddComponent<SceneObjectPool<Unit>>();
+
+        if (BundleHelper.IsServerConfigured)
+        {
+            // The update-check screen shows the update; the city opens once it has ended, well or not.
+            Game.Scene.AddComponent<ResourcesComponent>();
+            await BundleHelper.DownloadBundle();
+            Game.EventSystem.Run(EventIdType.CheckForUpdateFinish);
+        }
 
         Game.EventSystem.Run(EventIdType.City);
         OvraSDK.loadVideo();

@@ -36,6 +36,15 @@ public sealed class FrameLoop
     /// <summary>Called after each host frame and before drawing (sound devices and caches update here).</summary>
     public event Action? AfterFrame;
 
+    /// <summary>Frames per second drawn while the game is paused: enough to repaint a window that is uncovered.</summary>
+    public const int PausedFps = 10;
+
+    /// <summary>Pauses the game while the window is minimized or unfocused; looked at before each frame when set.</summary>
+    public InactivePause? Pause { get; set; }
+
+    /// <summary>Called when the user closes the window, before the host quits (and saves the preferences).</summary>
+    public event Action? Closing;
+
     public void AddLayer(IFrameLayer layer) => _layers.Add(layer);
 
     /// <summary>Runs until the window closes or the host quits, or for <paramref name="maxFrames"/> frames when positive.</summary>
@@ -243,15 +252,20 @@ public sealed class FrameLoop
             _host.ResetFrameDelta();
         }
 
+        // Before the close check: a minimized window is paused before anything can wait for it to come back.
+        Pause?.Update();
+        _window.Track();
         if (_window.CloseRequested)
         {
+            Closing?.Invoke();
             _host.Quit();
             return false;
         }
 
-        if (capFps && _host.Time.TargetFrameRate != _appliedFps)
+        var fps = Pause is { IsPaused: true } ? PausedFps : _host.Time.TargetFrameRate;
+        if (capFps && fps != _appliedFps)
         {
-            _appliedFps = _host.Time.TargetFrameRate;
+            _appliedFps = fps;
             _window.SetTargetFps(_appliedFps > 0 ? _appliedFps : _window.Settings.TargetFps);
         }
 

@@ -1,3 +1,4 @@
+using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Raylib.Native;
 using Raylib_cs;
 
@@ -7,9 +8,11 @@ namespace LumoCity.Platform.Raylib.Window;
 /// The native window and its GL context. Only one can be open per process. It owns the native
 /// cache: everything loaded into the cache is released, newest first, before the window closes.
 /// </summary>
-public sealed class GameWindow : IDisposable
+public sealed class GameWindow : IDisposable, IWindowFocus
 {
     private static GameWindow? s_open;
+    private WindowPlacement _windowed = new(1, 1);
+    private int _tracked;
 
     private GameWindow(WindowSettings settings)
     {
@@ -26,6 +29,10 @@ public sealed class GameWindow : IDisposable
     public int Width => RL.GetScreenWidth();
 
     public int Height => RL.GetScreenHeight();
+
+    public bool IsFocused => RL.IsWindowFocused();
+
+    public bool IsMinimized => RL.IsWindowMinimized();
 
     /// <summary>True once the user asked to close the window (close button).</summary>
     public bool CloseRequested => RL.WindowShouldClose();
@@ -69,7 +76,9 @@ public sealed class GameWindow : IDisposable
         }
 
         RL.SetConfigFlags(flags);
-        RL.InitWindow(settings.Width, settings.Height, settings.Title);
+        var placement = settings.Placement;
+        var (width, height) = placement == null || settings.SizeGiven ? (settings.Width, settings.Height) : (placement.Width, placement.Height);
+        RL.InitWindow(width, height, settings.Title);
         if (!RL.IsWindowReady())
         {
             throw new InvalidOperationException("the window could not be opened (no display or no OpenGL 3.3 context)");
@@ -78,8 +87,11 @@ public sealed class GameWindow : IDisposable
         // Escape is a game key, not a quit key.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(Math.Max(0, settings.TargetFps));
+
+        WindowIcon.Apply();
         var window = new GameWindow(settings) { IsOpen = true };
         s_open = window;
+        window.Place(placement?.Fit(Monitors(), settings.SizeGiven ? (settings.Width, settings.Height) : null));
         return window;
     }
 
@@ -98,4 +110,78 @@ public sealed class GameWindow : IDisposable
         IsOpen = false;
         s_open = null;
     }
+
+    /// <summary>The window's placement as the preferences keep it: the last windowed size and position, and whether it is full screen now.</summary>
+    public WindowPlacement Placement => _windowed with { Fullscreen = CoversMonitor };
+
+    /// <summary>
+    /// Notes the windowed size each frame and the position every half second (reading it asks the
+    /// display server); nothing while full screen or minimized, so the placement stays the windowed one.
+    /// </summary>
+    public void Track(bool force = false)
+    {
+        if (CoversMonitor || RL.IsWindowMinimized())
+        {
+            return;
+        }
+
+        int? x = _windowed.X, y = _windowed.Y;
+        if (force || ++_tracked % 30 == 0)
+        {
+            var position = RL.GetWindowPosition();
+            (x, y) = ((int)position.X, (int)position.Y);
+        }
+
+        if (_windowed.Width != Width || _windowed.Height != Height || _windowed.X != x || _windowed.Y != y)
+        {
+            _windowed = new WindowPlacement(Width, Height, x, y);
+        }
+    }
+
+    /// <summary>The monitors' areas on the virtual screen.</summary>
+    public static IReadOnlyList<MonitorArea> Monitors()
+    {
+        var monitors = new MonitorArea[Math.Max(0, RL.GetMonitorCount())];
+        for (var i = 0; i < monitors.Length; i++)
+        {
+            var position = RL.GetMonitorPosition(i);
+            monitors[i] = new MonitorArea((int)position.X, (int)position.Y, RL.GetMonitorWidth(i), RL.GetMonitorHeight(i));
+        }
+
+        return monitors;
+    }
+
+    private void Place(WindowPlacement? fitted)
+    {
+        if (fitted != null)
+        {
+            if (fitted.Width != Width || fitted.Height != Height)
+            {
+                RL.SetWindowSize(fitted.Width, fitted.Height);
+            }
+
+            if (fitted.X is { } x && fitted.Y is { } y)
+            {
+                RL.SetWindowPosition(x, y);
+            }
+        }
+
+        if (fitted is { X: not null, Y: not null })
+        {
+            // The display server may report the move a few frames late; the fitted place is where it goes.
+            _windowed = fitted with { Fullscreen = false };
+        }
+        else
+        {
+            Track(force: true);
+        }
+
+        if (fitted is { Fullscreen: true })
+        {
+            RL.ToggleBorderlessWindowed();
+        }
+    }
+
+    // Full screen, or a borderless window over the monitor.
+    private static bool CoversMonitor => RL.IsWindowFullscreen() || RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
 }

@@ -1,6 +1,6 @@
 namespace LumoCity.Platform.Raylib.Window;
 
-/// <summary>How the window opens: size in pixels, title, anti-aliasing and frame-rate cap.</summary>
+/// <summary>How the window opens: size in pixels, where it was last time, title, anti-aliasing and frame-rate cap.</summary>
 public sealed class WindowSettings
 {
     public int Width { get; init; } = 1136;
@@ -16,6 +16,12 @@ public sealed class WindowSettings
 
     /// <summary>Frames per second to aim for; 0 or less runs uncapped.</summary>
     public int TargetFps { get; init; } = 60;
+
+    /// <summary>Where the window was at the end of the last run; fitted onto today's monitors when it opens.</summary>
+    public WindowPlacement? Placement { get; init; }
+
+    /// <summary>Whether <see cref="Width"/> and <see cref="Height"/> were asked for (the command line) and win over the placement's size.</summary>
+    public bool SizeGiven { get; init; }
 
     /// <summary>Keep the window hidden (screenshots and benchmarks still render into it).</summary>
     public bool Hidden { get; init; }

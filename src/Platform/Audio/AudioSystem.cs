@@ -43,6 +43,9 @@ public sealed class AudioSystem : IFrameService, IDisposable
         set => _masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>While true the device gets no voices, so nothing sounds; the sources keep their places and sound again from there.</summary>
+    public bool Suspended { get; set; }
+
     /// <summary>The live sources, in the order they were attached.</summary>
     public IReadOnlyList<AudioSource> Sources => _sources;
 
@@ -118,7 +121,7 @@ public sealed class AudioSystem : IFrameService, IDisposable
 
         try
         {
-            Device.Submit(_voices.AsSpan(0, count));
+            Device.Submit(Suspended ? [] : _voices.AsSpan(0, count));
         }
         catch (Exception e)
         {

@@ -104,7 +104,13 @@ public sealed partial class ContentStore
         if (file.EndsWith(TemplateExtension, StringComparison.OrdinalIgnoreCase))
         {
             var graph = Graph ?? (Engine.HasHost ? Engine.Scenes : throw new InvalidOperationException("no scene graph to build templates in"));
-            loaded = graph.BuildTemplate(File.ReadAllText(file), key);
+            var template = graph.BuildTemplate(File.ReadAllText(file), key);
+            if (template != null)
+            {
+                IAssetReferences.ResolveAll(template, Load);
+            }
+
+            loaded = template;
         }
         else
         {

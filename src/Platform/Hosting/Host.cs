@@ -33,7 +33,7 @@ public sealed class Host : IDisposable
         options ??= new HostOptions();
         Options = options;
         Clock = options.Clock ?? new ManualClock();
-        Paths = new AppPaths(options.DataDirectory);
+        Paths = new AppPaths(options.DataDirectory, options.StreamingAssetsDirectory);
         Random = new RandomSource(options.Seed);
         EffectsRandom = new RandomSource(options.Seed);
         Log = new LogSink { Console = options.LogToConsole };

@@ -9,6 +9,9 @@ public sealed class HostOptions
     /// <summary>Overrides the data and config directories (the <c>--data-dir</c> option).</summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>Overrides the folder of the packaged bundles (the "StreamingAssets" folder beside the executable).</summary>
+    public string? StreamingAssetsDirectory { get; init; }
+
     /// <summary>Seed of the host's random source; from the clock when null.</summary>
     public int? Seed { get; init; }
 

@@ -33,6 +33,24 @@ public sealed partial class SceneGraph
     /// <summary>Registers how a scene is built in code; it wins over a scene file of the same name.</summary>
     public void RegisterScene(string name, Action<SceneGraph> build) => _scenes[name] = build;
 
+    /// <summary>
+    /// Registers a scene by the text of its scene file (a scene carried by a bundle); it wins over a
+    /// scene file of the same name in the content folders. A text that breaks the file format
+    /// throws a <see cref="FormatException"/> here, not when the scene loads.
+    /// </summary>
+    public void RegisterSceneFile(string name, string json)
+    {
+        var file = SceneFile.ParseScene(json, name);
+        _scenes[name] = graph =>
+        {
+            graph.LoadTemplates(file);
+            SceneFileBuilder.Build(graph, file);
+        };
+    }
+
+    /// <summary>Forgets a scene registered in code or by its text; false when none was.</summary>
+    public bool UnregisterScene(string name) => _scenes.Remove(name);
+
     /// <summary>Registers a behaviour that scene files create by name: <c>{ "type": "Behaviour", "name": "Rotate" }</c>.</summary>
     public void RegisterBehaviourType(string name, Func<Behaviour> factory) => _behaviourTypes[name] = factory;
 

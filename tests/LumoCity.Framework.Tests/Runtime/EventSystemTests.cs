@@ -191,7 +191,8 @@ public sealed class EventSystemTests : IDisposable
     {
         Assert.Contains(typeof(OrderedUpdateSystem), Events.GetTypes(typeof(ObjectSystemAttribute)));
         Assert.Contains(typeof(TestTypedEvent), Events.GetTypes(typeof(EventAttribute)));
-        Assert.Empty(Events.GetTypes(typeof(ConfigAttribute)));
+        Assert.Contains(typeof(UnitConfigCategory), Events.GetTypes(typeof(ConfigAttribute)));
+        Assert.Empty(Events.GetTypes(typeof(HideInHierarchyAttribute)));
         Assert.Same(typeof(RuntimeWorld).Assembly, Events.Get(DLLType.Hotfix));
     }
 

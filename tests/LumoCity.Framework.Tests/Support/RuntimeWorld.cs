@@ -15,14 +15,21 @@ public sealed class RuntimeWorld : IDisposable
 {
     private readonly string _dataDir;
 
-    public RuntimeWorld(bool registerSystems = true, DateTime? startUtc = null)
+    public RuntimeWorld(bool registerSystems = true, DateTime? startUtc = null, string? streamingAssetsDirectory = null)
     {
         VellModel.Game.Close();
         IdGenerater.AppId = 0;
         Recorder.Clear();
         _dataDir = Path.Combine(Path.GetTempPath(), "lumocity-tests-" + Guid.NewGuid().ToString("N"));
         Clock = new ManualClock(startUtc ?? new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));
-        Host = new Host(new HostOptions { Clock = Clock, DataDirectory = _dataDir, LogToConsole = false, Seed = 1 });
+        Host = new Host(new HostOptions
+        {
+            Clock = Clock,
+            DataDirectory = _dataDir,
+            StreamingAssetsDirectory = streamingAssetsDirectory ?? Path.Combine(_dataDir, "StreamingAssets"),
+            LogToConsole = false,
+            Seed = 1,
+        });
         Host.Log.Written += (channel, message) =>
         {
             lock (Logged)

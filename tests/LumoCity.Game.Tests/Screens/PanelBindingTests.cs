@@ -81,6 +81,24 @@ public sealed class PanelBindingTests : IDisposable
         }
     }
 
+    [Theory]
+    [MemberData(nameof(PanelTypes))]
+    public void Disposing_a_panel_disposes_its_child_panels_and_clears_every_field(string name)
+    {
+        var type = typeof(GamePanel).Assembly.GetType("VellModel.LumoCity." + name)!;
+        var panel = (Lumo)type.GetMethod("CreateInstance")!.Invoke(null, null)!;
+        var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly);
+        var children = fields.Select(f => f.GetValue(panel)).OfType<Lumo>().ToList();
+        var obj = panel.GObject!;
+
+        panel.Dispose();
+
+        Assert.All(children, c => Assert.True(c.IsDisposed));
+        Assert.All(fields, f => Assert.Null(f.GetValue(panel)));
+        Assert.True(obj.IsDisposed);
+        Assert.Empty(_ui.Errors);
+    }
+
     [Fact]
     public void A_panel_made_from_none_stays_empty()
     {

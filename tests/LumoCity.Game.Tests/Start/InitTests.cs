@@ -36,9 +36,11 @@ public sealed class InitTests : IDisposable
         _host.Step(1 / 60.0);
 
         Assert.Empty(Errors);
+        Assert.Equal("", GlobalConfigComponent.Instance?.GlobalProto?.AssetBundleServerUrl);
         Assert.Equal(
             [
-                typeof(TimerComponent), typeof(PlayerComponent), typeof(UnitComponent), typeof(LumoPackageComponent), typeof(LumoComponent),
+                typeof(TimerComponent), typeof(GlobalConfigComponent), typeof(NetOuterComponent), typeof(PlayerComponent), typeof(UnitComponent),
+                typeof(LumoPackageComponent), typeof(LumoComponent),
                 typeof(LumoInitComponent), typeof(SoundComponent), typeof(UserInputComponent), typeof(SceneObjectPool<Unit>),
             ],
             VellModel.Game.Scene.GetComponents().Select(c => c.GetType()).Where(t => t != typeof(SceneChangeComponent)));

@@ -1,6 +1,7 @@
 using LumoCity.App;
 using LumoCity.App.Commands;
 using LumoCity.App.Scenarios;
+using LumoCity.Platform.Storage;
 
 namespace LumoCity.Platform.Raylib.Tests.App;
 
@@ -20,6 +21,8 @@ public sealed class AppOptionsTests
         Assert.Equal(30, o.Frames);
         Assert.Equal("/f.ttc:2", o.Font);
         Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.True(o.SizeGiven);
+        Assert.False(AppOptions.Parse([]).SizeGiven);
         Assert.False(o.Msaa);
         Assert.True(o.Headless);
         Assert.True(o.DumpTree);
@@ -41,11 +44,23 @@ public sealed class AppOptionsTests
     [InlineData("--ads", "video")]
     [InlineData("--bench-board", "huge")]
     [InlineData("--screenshot", "a.png", "--bench-frames", "10")]
+    [InlineData("--update-from", "127.0.0.1:8080")]
+    [InlineData("--update-from", "file:///tmp/bundles/")]
+    [InlineData("--update-from", "http://127.0.0.1:8080/?x=1")]
     public void Parse_rejects_bad_input_with_a_reason(params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => AppOptions.Parse(args));
 
         Assert.False(string.IsNullOrWhiteSpace(e.Message));
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:8080", "http://127.0.0.1:8080/")]
+    [InlineData("https://cdn.example/lumo/", "https://cdn.example/lumo/")]
+    public void Update_from_takes_an_http_address_and_ends_it_with_a_slash(string given, string kept)
+    {
+        Assert.Equal(kept, AppOptions.Parse(["--update-from", given]).UpdateFrom);
+        Assert.Null(AppOptions.Parse([]).UpdateFrom);
     }
 
     [Fact]
@@ -61,6 +76,11 @@ public sealed class AppOptionsTests
         var help = output.ToString();
         Assert.All(AppOptions.All, o => Assert.Contains(o.Name, help, StringComparison.Ordinal));
         Assert.All(ScenarioRegistry.Names, name => Assert.Contains(name, help, StringComparison.Ordinal));
+
+        // The help wraps long lines; the default folders of this machine are named in it.
+        var flat = System.Text.RegularExpressions.Regex.Replace(help, @"\s+", " ");
+        Assert.Contains(AppPaths.Default.Data, flat, StringComparison.Ordinal);
+        Assert.Contains(AppPaths.Default.Config, flat, StringComparison.Ordinal);
     }
 
     [Theory]

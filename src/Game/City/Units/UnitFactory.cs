@@ -76,6 +76,13 @@ public static class UnitFactory
 
     public static Unit GetEffect(string type) => Pool.Fetch(type);
 
+    /// <summary>Attaches the registered tip panel named after <paramref name="id"/> to a floor unit.</summary>
+    public static void CreateTip(int id, Unit unit)
+    {
+        var tip = Game.Scene.GetComponent<LumoComponent>()?.Get(id);
+        unit.AddComponent<FloorTipComponent, Unit, Entity>(unit, tip!);
+    }
+
     /// <summary>Returns a unit to the pool with its local scale reset to 1; nothing for null.</summary>
     public static void Recycle(Unit? unit)
     {

@@ -1,0 +1,7 @@
+namespace VellModel;
+
+/// <summary>The base of the parts of a <see cref="StartConfig"/>.</summary>
+[HideInHierarchy]
+public abstract class AConfigComponent : Component
+{
+}

@@ -1,0 +1,6 @@
+namespace VellModel;
+
+public sealed class ClientConfig : AConfigComponent
+{
+    public string Address { get; set; } = "";
+}

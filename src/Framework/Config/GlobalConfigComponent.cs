@@ -1,0 +1,20 @@
+namespace VellModel;
+
+/// <summary>Holds the global record read from the built-in object "KV" when it is awakened.</summary>
+public sealed class GlobalConfigComponent : Component
+{
+    public static GlobalConfigComponent? Instance;
+
+    public GlobalProto? GlobalProto;
+}
+
+[ObjectSystem]
+public sealed class GlobalConfigComponentAwakeSystem : AwakeSystem<GlobalConfigComponent>
+{
+    public override void Awake(GlobalConfigComponent self)
+    {
+        GlobalConfigComponent.Instance = self;
+        self.GlobalProto = null;
+        self.GlobalProto = JsonHelper.FromJson<GlobalProto>(ConfigHelper.GetGlobal());
+    }
+}

@@ -1,0 +1,7 @@
+namespace VellModel;
+
+/// <summary>A record of a configuration table.</summary>
+public interface IConfig
+{
+    long Id { get; set; }
+}

@@ -1,0 +1,8 @@
+namespace VellModel;
+
+public sealed class OuterConfig : AConfigComponent
+{
+    public string Address { get; set; } = "";
+
+    public string Address2 { get; set; } = "";
+}

@@ -1,0 +1,6 @@
+namespace VellModel;
+
+public sealed class RunServerConfig : AConfigComponent
+{
+    public string IP { get; set; } = "";
+}

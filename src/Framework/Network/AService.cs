@@ -1,0 +1,48 @@
+using System.Net;
+
+namespace VellModel;
+
+/// <summary>
+/// A transport's socket or listener and the channels over it; one per network component, driven
+/// once a frame by <see cref="Update"/> on the main thread.
+/// </summary>
+public abstract class AService : Component
+{
+    private Action<AChannel>? acceptCallback;
+
+    public event Action<AChannel> AcceptCallback
+    {
+        add => acceptCallback += value;
+        remove => acceptCallback -= value;
+    }
+
+    /// <summary>The context that socket completions from other threads are posted to; the main thread's unless a test sets another.</summary>
+    internal static SynchronizationContext MainThread { get; set; } = OneThreadSynchronizationContext.Instance;
+
+    public abstract AChannel? GetChannel(long id);
+
+    public abstract AChannel ConnectChannel(IPEndPoint ipEndPoint);
+
+    public abstract AChannel ConnectChannel(string address);
+
+    public abstract void Remove(long channelId);
+
+    public abstract void Update();
+
+    protected void OnAccept(AChannel channel) => acceptCallback?.Invoke(channel);
+
+    /// <summary>Runs <paramref name="action"/> on the main thread; a failure in it is logged there, never thrown on a socket thread.</summary>
+    protected static void PostToMainThread(Action action) => MainThread.Post(
+        static state =>
+        {
+            try
+            {
+                ((Action)state!)();
+            }
+            catch (Exception e)
+            {
+                Log.Error(e);
+            }
+        },
+        action);
+}

@@ -1,0 +1,10 @@
+namespace VellModel;
+
+/// <summary>A handler of one message type.</summary>
+public interface IMHandler
+{
+    /// <summary>Handles the message; fire and forget, errors are logged.</summary>
+    void Handle(Session session, object message);
+
+    Type GetMessageType();
+}

@@ -1,0 +1,7 @@
+namespace VellModel;
+
+/// <summary>Hands a decoded message to its handlers.</summary>
+public interface IMessageDispatcher
+{
+    void Dispatch(Session session, ushort opcode, object message);
+}

@@ -1,0 +1,9 @@
+namespace VellModel;
+
+/// <summary>The transports a network component can run.</summary>
+public enum NetworkProtocol
+{
+    KCP = 0,
+    TCP = 1,
+    WebSocket = 2,
+}

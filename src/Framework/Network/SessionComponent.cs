@@ -1,0 +1,28 @@
+namespace VellModel;
+
+/// <summary>Holds the one session the client keeps open.</summary>
+public sealed class SessionComponent : Component
+{
+    public static SessionComponent? Instance { get; set; }
+
+    public Session? Session { get; set; }
+
+    public override void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        base.Dispose();
+        Session?.Dispose();
+        Session = null;
+        Instance = null;
+    }
+}
+
+[ObjectSystem]
+public sealed class SessionComponentAwakeSystem : AwakeSystem<SessionComponent>
+{
+    public override void Awake(SessionComponent self) => SessionComponent.Instance = self;
+}

@@ -1,0 +1,117 @@
+namespace VellModel;
+
+/// <summary>
+/// Bundle names and dependency order. The name conversions and the dependency lists are kept in
+/// tables that only grow, so a repeated conversion does not allocate and the manifest is read once
+/// per bundle; the dependency table is emptied only when a different manifest is set.
+/// </summary>
+public static class AssetBundleHelper
+{
+    public const string BundleExtension = ".korra3d";
+    public const string ManifestBundleName = "StreamingAssets";
+
+    public static readonly Dictionary<int, string> IntToStringDict = [];
+    public static readonly Dictionary<string, string> StringToABDict = [];
+    public static readonly Dictionary<string, string> BundleNameToLowerDict = new() { [ManifestBundleName] = ManifestBundleName };
+    public static readonly Dictionary<string, string[]> DependenciesCache = [];
+
+    public static string IntToString(this int value)
+    {
+        if (!IntToStringDict.TryGetValue(value, out var result))
+        {
+            result = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            IntToStringDict[value] = result;
+        }
+
+        return result;
+    }
+
+    public static string StringToAB(this string value)
+    {
+        if (!StringToABDict.TryGetValue(value, out var result))
+        {
+            result = value + BundleExtension;
+            StringToABDict[value] = result;
+        }
+
+        return result;
+    }
+
+    public static string IntToAB(this int value) => value.IntToString().StringToAB();
+
+    /// <summary>The lower-case form of a bundle name; the manifest bundle keeps its case.</summary>
+    public static string BundleNameToLower(this string value)
+    {
+        if (!BundleNameToLowerDict.TryGetValue(value, out var result))
+        {
+            result = value.ToLowerInvariant();
+            BundleNameToLowerDict[value] = result;
+        }
+
+        return result;
+    }
+
+    /// <summary>
+    /// The complete dependency list of a bundle from the manifest (empty in editor mode), read once
+    /// per name. Outside editor mode the manifest must be set first.
+    /// </summary>
+    public static string[] GetDependencies(string assetBundleName)
+    {
+        if (DependenciesCache.TryGetValue(assetBundleName, out var dependencies))
+        {
+            return dependencies;
+        }
+
+        if (Define.ResModeIsEditor)
+        {
+            dependencies = [];
+        }
+        else
+        {
+            var manifest = ResourcesComponent.AssetBundleManifestObject
+                ?? throw new InvalidOperationException("the bundle manifest is not loaded, dependencies of " + assetBundleName + " are unknown");
+            dependencies = manifest.GetAllDependencies(assetBundleName);
+        }
+
+        DependenciesCache.Add(assetBundleName, dependencies);
+        return dependencies;
+    }
+
+    /// <summary>
+    /// The bundle and every bundle it depends on, each once, dependencies before the bundles that
+    /// need them. Each bundle on the path of the depth-first walk gains the length of every list
+    /// met below it; a stable sort by that count puts leaves first (in first-visit order) and the
+    /// bundle itself last.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The manifest has a dependency cycle.</exception>
+    public static string[] GetSortedDependencies(string assetBundleName)
+    {
+        var info = new OrderedDictionary<string, int>(StringComparer.Ordinal);
+        var path = new List<string>();
+        Visit(assetBundleName, path, info);
+        return [.. info.OrderBy(kv => kv.Value).Select(kv => kv.Key)];
+    }
+
+    private static void Visit(string bundle, List<string> path, OrderedDictionary<string, int> info)
+    {
+        path.Add(bundle);
+        var dependencies = GetDependencies(bundle);
+        foreach (var onPath in path)
+        {
+            info.TryAdd(onPath, 0);
+            info[onPath] += dependencies.Length;
+        }
+
+        foreach (var dependency in dependencies)
+        {
+            if (path.Contains(dependency))
+            {
+                throw new InvalidOperationException(StrUtil.GetText("包有循环依赖，请重新标记: {0} {1}", bundle, dependency));
+            }
+
+            Visit(dependency, path, info);
+        }
+
+        path.RemoveAt(path.Count - 1);
+    }
+}

@@ -1,0 +1,13 @@
+namespace LumoCity.Platform.Raylib.Window;
+
+/// <summary>A monitor's area on the virtual screen, in pixels.</summary>
+public readonly record struct MonitorArea(int X, int Y, int Width, int Height)
+{
+    /// <summary>The area in pixels that a rectangle shares with this monitor.</summary>
+    public long Overlap(int x, int y, int width, int height)
+    {
+        long w = Math.Min(X + Width, x + width) - Math.Max(X, x);
+        long h = Math.Min(Y + Height, y + height) - Math.Max(Y, y);
+        return w > 0 && h > 0 ? w * h : 0;
+    }
+}

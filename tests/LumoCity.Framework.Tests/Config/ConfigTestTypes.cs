@@ -1,0 +1,14 @@
+using VellModel;
+
+namespace LumoCity.Framework.Tests.Config;
+
+/// <summary>A table that only server kinds load; a client never reads it.</summary>
+[Config((int)(AppType.Gate | AppType.Map))]
+public sealed class ServerOnlyConfigCategory : ACategory<ServerOnlyConfig>
+{
+}
+
+public sealed class ServerOnlyConfig : IConfig
+{
+    public long Id { get; set; }
+}

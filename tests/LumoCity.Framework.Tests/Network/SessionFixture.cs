@@ -1,0 +1,62 @@
+using System.Net;
+using System.Net.Sockets;
+using VellModel;
+
+namespace LumoCity.Framework.Tests.Network;
+
+/// <summary>A server and a client network component on 127.0.0.1 over one transport, with the JSON packer and the outer dispatcher.</summary>
+internal sealed class SessionFixture : IDisposable
+{
+    public SessionFixture(NetworkProtocol protocol, int packetSize = Packet.PacketSizeLength2)
+    {
+        World = new NetWorld();
+        EchoRequestHandler.Held.Clear();
+        NoticeHandler.Seen.Clear();
+        VellModel.Game.Scene.AddComponent<MessageDispatcherComponent>();
+        var port = protocol == NetworkProtocol.WebSocket ? FreePort() : 0;
+        Server = World.Server(protocol, protocol == NetworkProtocol.WebSocket ? $"http://127.0.0.1:{port}/" : "127.0.0.1:0", packetSize);
+        Server.SessionAccepted += Accepted.Add;
+        Client = World.Client(protocol, packetSize);
+        foreach (var network in new NetworkComponent[] { Server, Client })
+        {
+            network.MessagePacker = new JsonMessagePacker();
+            network.MessageDispatcher = new OuterMessageDispatcher();
+        }
+
+        Address = protocol switch
+        {
+            NetworkProtocol.KCP => "127.0.0.1:" + ((KService)Server.Service!).LocalEndPoint!.Port,
+            NetworkProtocol.TCP => "127.0.0.1:" + ((TService)Server.Service!).ListenPort,
+            _ => $"ws://127.0.0.1:{port}/",
+        };
+    }
+
+    public NetWorld World { get; }
+
+    public NetOuterComponent Server { get; }
+
+    public NetOuterComponent Client { get; }
+
+    /// <summary>The server's sessions, in the order of acceptance.</summary>
+    public List<Session> Accepted { get; } = [];
+
+    /// <summary>The server's address as the client dials it.</summary>
+    public string Address { get; }
+
+    public static int FreePort()
+    {
+        using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        probe.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)probe.LocalEndPoint!).Port;
+    }
+
+    public Session Connect()
+    {
+        var session = Client.Create(Address);
+        return session;
+    }
+
+    public bool RunUntil(Func<bool> done, int maxFrames = 3000) => World.RunUntil(done, maxFrames);
+
+    public void Dispose() => World.Dispose();
+}
