@@ -28,7 +28,7 @@ public sealed class AppOptions
         ("--seed", "S", "seed of the random source for new tiles and the autoplay's choices"),
         ("--monkey", "", "tap, drag and press keys at random (headless: --frames N frames, default 10000, counting exceptions and broken board rules)"),
         ("--open", "SCREEN", "once the game has started, open a screen: menu, confirm, offer, gallery, rank, over or help (for screenshots)"),
-        ("--bench-start", "", "print the time from process start to the first frame with the board drawn, then exit"),
+        ("--bench-start", "", "print the time from process start to the first frame with the board drawn (with --demo: the first frame), then exit"),
         ("--ads", "none|local", "advertisements: local cards with a countdown (default) or none"),
         ("--update-from", "URL", "before the city opens, update the bundles from the bundle server at URL (http or https; bundles under URL/Android/StreamingAssets/)"),
     ];
