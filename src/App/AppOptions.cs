@@ -152,6 +152,31 @@ public sealed class AppOptions
             throw new FormatException("--monkey and --autoplay cannot be combined");
         }
 
+        if (o.DataDirectory is { } data && string.IsNullOrWhiteSpace(data))
+        {
+            // An empty value would silently mean the real home folder.
+            throw new FormatException("--data-dir needs a folder, not an empty value");
+        }
+
+        if (o.ScreenshotPath is { } shot)
+        {
+            if (o.Headless)
+            {
+                throw new FormatException("--screenshot needs the window; it cannot be combined with --headless");
+            }
+
+            if (string.IsNullOrWhiteSpace(shot) || shot.EndsWith('/') || Directory.Exists(shot))
+            {
+                throw new FormatException($"--screenshot needs a file name, not '{shot}'");
+            }
+
+            var folder = Path.GetDirectoryName(Path.GetFullPath(shot));
+            if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
+            {
+                throw new FormatException($"--screenshot: the folder {folder} does not exist");
+            }
+        }
+
         return o;
     }
 

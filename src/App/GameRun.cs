@@ -1,4 +1,5 @@
 using LumoCity.Platform.Raylib;
+using LumoCity.Platform.Storage;
 using VellModel;
 using VellModel.Autoplay;
 
@@ -17,7 +18,30 @@ public static class GameRun
     public const int DefaultMonkeyFrames = 10_000;
 
     /// <summary>Runs the game for the parsed options and returns the exit code.</summary>
+    /// <summary>The exit code of a start whose data folder another running game holds.</summary>
+    public const int AlreadyRunning = 4;
+
     public static int Run(AppOptions options)
+    {
+        // One game a data folder: two would overwrite each other's save and interleave their logs.
+        var folder = new AppPaths(options.DataDirectory).DataDirectory;
+        using var held = DataFolderLock.TryAcquire(folder, out var holder);
+        if (held == null)
+        {
+            var who = holder is { } pid ? " (process " + pid.ToString(CultureInfo.InvariantCulture) + ")" : "";
+            Console.Error.WriteLine($"lumocity: the game is already running{who} with the data folder {folder}; only one game can use a data folder at a time");
+            return AlreadyRunning;
+        }
+
+        if (held.Problem != null)
+        {
+            Console.Error.WriteLine($"lumocity: the data folder {folder} cannot be locked ({held.Problem}); the game runs on without the lock");
+        }
+
+        return RunHeld(options);
+    }
+
+    private static int RunHeld(AppOptions options)
     {
         OvraSDK.Provider = AdProviders.Create(options.Ads);
         Init.UpdateFrom = options.UpdateFrom;

@@ -94,6 +94,12 @@ public static class WindowRun
                     return 1;
                 }
 
+                if (!File.Exists(path) || new FileInfo(path).Length == 0)
+                {
+                    Console.Error.WriteLine($"lumocity: the screenshot could not be written to {path}");
+                    return 1;
+                }
+
                 Console.WriteLine($"screenshot: {path}");
                 return 0;
             }

@@ -19,6 +19,7 @@ internal static class AppCommandLine
     {
         yield return BundlesCommand.Create();
         yield return NetCommand.Create();
+        yield return SoakCommand.Create();
     }
 
     /// <summary>Parses and runs the arguments; the game runs through <paramref name="runGame"/>.</summary>

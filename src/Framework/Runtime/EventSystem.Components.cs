@@ -37,6 +37,9 @@ public sealed partial class EventSystem
     /// <summary>Forgets the component; its queued ids are dropped when met.</summary>
     public void Remove(long instanceId) => allComponents.Remove(instanceId);
 
+    /// <summary>The live components filed here; a count that must come back to its value when a screen closes.</summary>
+    public int ComponentCount => allComponents.Count;
+
     public Component? Get(long instanceId) => allComponents.TryGetValue(instanceId, out var c) ? c : null;
 
     /// <summary>Runs the awake systems of the component's type that take no argument.</summary>

@@ -15,7 +15,18 @@ public static class MonkeyRun
         public int Exceptions => LoggedExceptions + LoggedErrors + EscapedExceptions;
 
         public bool Clean => Exceptions == 0 && Monkey.Watch.Violations.Count == 0;
+
+        /// <summary>Resident memory (bytes) after the first million frames and at the end; 0 for a shorter run.</summary>
+        public long ResidentAtMillion { get; init; }
+
+        public long ResidentAtEnd { get; init; }
+
+        /// <summary>Frames per second of real time over each whole million frames, in order.</summary>
+        public List<double> MillionRates { get; init; } = [];
     }
+
+    /// <summary>Frames between two samples of the run's memory and speed.</summary>
+    public const long SampleFrames = 1_000_000;
 
     /// <summary>Runs <paramref name="frames"/> frames and writes the report; returns the exit code (1 on any exception or broken board rule).</summary>
     public static int RunHeadless(string? dataDirectory, int frames, int seed, TextWriter output)
@@ -71,8 +82,22 @@ public static class MonkeyRun
         };
         host.Scenes.LoadScene(GameHost.StartScene);
         var watch = Stopwatch.StartNew();
+        var rates = new List<double>();
+        var residentAtMillion = 0L;
+        var sampleStart = 0.0;
         for (; frame < frames && !host.QuitRequested; frame++)
         {
+            if (frame > 0 && frame % SampleFrames == 0)
+            {
+                var now = watch.Elapsed.TotalSeconds;
+                rates.Add(SampleFrames / Math.Max(now - sampleStart, 1e-9));
+                sampleStart = now;
+                if (frame == SampleFrames)
+                {
+                    residentAtMillion = Resident();
+                }
+            }
+
             try
             {
                 monkey.BeforeFrame();
@@ -88,8 +113,29 @@ public static class MonkeyRun
         monkey.Watch.AfterFrame();
         CityHelper.EventRaised -= OnEvent;
         var seconds = watch.Elapsed.TotalSeconds;
+        if (frame > 0 && frame % SampleFrames == 0)
+        {
+            rates.Add(SampleFrames / Math.Max(seconds - sampleStart, 1e-9));
+        }
+
+        var residentAtEnd = Resident();
         host.Quit();
-        return new Result(frame, seconds, monkey, logged, errors, escaped, faults);
+        return new Result(frame, seconds, monkey, logged, errors, escaped, faults)
+        {
+            ResidentAtMillion = residentAtMillion,
+            ResidentAtEnd = frame >= SampleFrames ? residentAtEnd : 0,
+            MillionRates = rates,
+        };
+    }
+
+    // The process's resident memory after a full collection, so that garbage not yet collected does not count.
+    private static long Resident()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        using var self = Process.GetCurrentProcess();
+        return self.WorkingSet64;
     }
 
     public static void Report(Result result, TextWriter output)
@@ -111,6 +157,18 @@ public static class MonkeyRun
         foreach (var line in result.FirstFaults)
         {
             output.WriteLine("  " + line);
+        }
+
+        if (result.ResidentAtMillion > 0)
+        {
+            output.WriteLine(string.Format(c, "resident memory: {0:F1} MB after 1,000,000 frames, {1:F1} MB at the end ({2:+0.0;-0.0} %)",
+                result.ResidentAtMillion / 1048576.0, result.ResidentAtEnd / 1048576.0, (result.ResidentAtEnd - result.ResidentAtMillion) * 100.0 / result.ResidentAtMillion));
+        }
+
+        if (result.MillionRates.Count >= 2)
+        {
+            output.WriteLine(string.Format(c, "frames/s: {0:F0} in the second million, {1:F0} in the last ({2})",
+                result.MillionRates[1], result.MillionRates[^1], string.Join(", ", result.MillionRates.Select(r => r.ToString("F0", c)))));
         }
 
         output.WriteLine(string.Format(c, "board rule violations: {0}", w.Violations.Count));

@@ -99,7 +99,7 @@ public static partial class CityHelper
         var c = MoveNum < YEAR_COLOR4
             ? (MoveNum % 2 == 1 ? LeastUsedColour(colours, 3) : Engine.Random.Range(0, 3))
             : (MoveNum % 3 != 0 ? Engine.Random.Range(0, 4) : LeastUsedColour(colours, 4));
-        colours[c] += 1;
+        colours[c] = AddCapped(colours[c], 1, GameInfoCheck.MaxNewTiles);
 
         var row = after_level <= 10 && MoveNum < 800 ? MoveNum / 50 : 15;
         var level = new_block_level_table[row][cnt_new_block % 16];

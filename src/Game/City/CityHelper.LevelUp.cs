@@ -61,7 +61,7 @@ public static partial class CityHelper
         }
 
         var award = RocketAward(max_level);
-        Info.removeNum += award;
+        Info.removeNum = AddCapped(Info.removeNum, award, GameInfoCheck.MaxHeld);
         if (Info.removeNum >= MAYER_MAX)
         {
             Info.removeNum = MAYER_MAX;

@@ -90,13 +90,13 @@ public static partial class CityHelper
     {
         CopyData();
         StopLight3D();
-        MoveNum += 1;
+        MoveNum = AddCapped(MoveNum, 1, GameInfoCheck.MaxMoves);
         if (MoveNum % 100 == 0)
         {
             PlaySound("roll");
             PlayGameTransition("t0", () =>
             {
-                Info.removeNum += 1;
+                Info.removeNum = AddCapped(Info.removeNum, 1, GameInfoCheck.MaxHeld);
                 ShowRemoveNum(0);
             });
         }

@@ -31,7 +31,7 @@ public static partial class CityHelper
     {
         if (info != null && Info.removeNum > 0)
         {
-            MoveNum += 1;
+            MoveNum = AddCapped(MoveNum, 1, GameInfoCheck.MaxMoves);
             Info.removeNum -= 1;
             ShowRemoveNum(0);
             ShowExplosion(info);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using LumoCity.Platform;
+using LumoCity.Platform.Storage;
 
 namespace VellModel;
 
@@ -33,8 +34,26 @@ public static partial class CityHelper
         info.max_level = max_level;
         info.moveNum = MoveNum;
         ReportSaveFailures();
+        if (SaveBlocked != null)
+        {
+            // The file there could not be read: it stays as it is until a later run can read it.
+            return;
+        }
+
         SaveWriter.Submit(SavePath, GameInfoFile.EncodeBytes(info));
     }
+
+    /// <summary>Reads the save file's bytes; a test may put in a reader that fails the way a disk can.</summary>
+    internal static Func<string, StoredFileRead> ReadStoredSave { get; set; } = static path => StoredFile.Read(path);
+
+    /// <summary>Why this run does not write the save file (the one there could not be read, or could not be set aside), or null.</summary>
+    public static string? SaveBlocked { get; private set; }
+
+    /// <summary>Whether the player's progress is not reaching the disk now: saving is blocked or the last write failed.</summary>
+    public static bool ProgressNotSaved => SaveBlocked != null || s_failedSaves > 0;
+
+    // Failed writes since the last one that landed; the first is logged, the rest counted.
+    private static int s_failedSaves;
 
     /// <summary>
     /// Blocks until every save handed to the writer is on the disk (or has failed and is logged).
@@ -65,13 +84,30 @@ public static partial class CityHelper
         }
     }
 
-    // One error line for each write that failed; the old file stays as it was.
-    private static void ReportSaveFailures()
+    // The first write that fails is logged, the ones after it only counted (a full disk fails every
+    // move); one line says when writes land again and how many failed meanwhile. The old file stays.
+    internal static void ReportSaveFailures()
     {
         foreach (var (path, reason) in SaveWriter.TakeFailures())
         {
-            Log.Error(StrUtil.GetText("存档写入失败: {0} {1}", path, reason));
+            if (s_failedSaves++ == 0)
+            {
+                Log.Error(StrUtil.GetText("存档写入失败: {0} {1}", path, reason));
+            }
         }
+
+        if (s_failedSaves > 0 && SaveWriter.LastWriteSucceeded)
+        {
+            Log.Info(StrUtil.GetText("存档恢复写入, 其间 {0} 次写入失败", s_failedSaves));
+            s_failedSaves = 0;
+        }
+    }
+
+    /// <summary>Forgets what this run knew about its save file's troubles (a new process would).</summary>
+    internal static void ResetSaveState()
+    {
+        SaveBlocked = null;
+        s_failedSaves = 0;
     }
 
     /// <summary>
@@ -89,10 +125,18 @@ public static partial class CityHelper
         else
         {
             RaiseEvent(EventIdType.Intro);
-            Directory.CreateDirectory(DataFolder);
+            try
+            {
+                Directory.CreateDirectory(DataFolder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The writes will fail and say so; the game is played all the same.
+            }
         }
 
-        gameInfo = File.Exists(SavePath) ? ReadSave(SavePath) : new GameInfo();
+        GameInfoFile.RemoveStaleTemporaries(SavePath);
+        gameInfo = ReadSave(SavePath);
     }
 
     /// <summary>Appends the finished game to the ranking, dropping the last of ten entries first.</summary>
@@ -118,52 +162,74 @@ public static partial class CityHelper
 
     private static GameInfo ReadSave(string path)
     {
+        var read = ReadStoredSave(path);
         string? error;
         var salvage = new GameInfo();
-        try
+        switch (read.Status)
         {
-            var loaded = GameInfoFile.Decode(File.ReadAllText(path), out error, out salvage);
-            if (loaded != null)
-            {
-                return loaded;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = e.Message;
+            case StoredFileStatus.Missing:
+                return new GameInfo();
+            case StoredFileStatus.Unavailable:
+                // Nothing was read, so nothing is known to be wrong with it: it stays where it is.
+                SaveBlocked = read.Reason;
+                Log.Error(StrUtil.GetText("存档暂时无法读取({0}), 文件保持原样, 本次游戏进度不会保存", read.Reason));
+                return new GameInfo();
+            case StoredFileStatus.Damaged:
+                error = read.Reason;
+                break;
+            default:
+                var loaded = GameInfoFile.DecodeBytes(read.Bytes, out error, out salvage);
+                if (loaded != null)
+                {
+                    if (error != null)
+                    {
+                        // Loaded with some ranking entries left out: the original is kept as it was.
+                        Log.Error(StrUtil.GetText("存档有误({0}), 原文件复制为 {1}", error, KeepAside(path, copy: true)));
+                    }
+
+                    return loaded;
+                }
+
+                break;
         }
 
-        var kept = KeepAside(path);
+        var kept = KeepAside(path, copy: false);
         Log.Error(StrUtil.GetText("存档无法读取({0}), 原文件保留为 {1}, 开始新游戏", error, kept));
         return salvage;
     }
 
-    // Renames a bad save so that the next save cannot overwrite it; returns the new name (or why it failed).
-    private static string KeepAside(string path)
+    // Renames (or copies) a bad save so that the next save cannot overwrite it; returns the new name.
+    // When that fails this run writes no save, so the bad file is never lost.
+    private static string KeepAside(string path, bool copy)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = path + ".corrupt-" + stamp;
-        for (var n = 1; File.Exists(target); n++)
+        for (var n = 1; StoredFile.Exists(target); n++)
         {
             target = path + ".corrupt-" + stamp + "-" + n;
         }
 
         try
         {
-            File.Move(path, target);
+            if (copy)
+            {
+                File.Copy(path, target);
+            }
+            else if (Directory.Exists(path))
+            {
+                Directory.Move(path, target);
+            }
+            else
+            {
+                File.Move(path, target);
+            }
+
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try
-            {
-                File.Copy(path, target);
-                return target;
-            }
-            catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException)
-            {
-                return path + " (" + e.Message + ")";
-            }
+            SaveBlocked = e.Message;
+            return path + " (" + e.Message + ", 本次游戏进度不会保存)";
         }
     }
 }

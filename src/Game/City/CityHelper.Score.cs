@@ -16,6 +16,12 @@ public static partial class CityHelper
         return (int)Math.Min(sum, SCORE_LIMIT);
     }
 
+    /// <summary>
+    /// <paramref name="value"/> + <paramref name="add"/>, stopped at <paramref name="max"/>: the counters that
+    /// grow for as long as a game lasts stay within what a save may hold, so the game's own save always loads.
+    /// </summary>
+    internal static int AddCapped(int value, int add, int max) => (int)Math.Min((long)value + add, max);
+
     /// <summary>The medal 0..5 of the board's population.</summary>
     public static int get_medal() => MedalFor(calc_total_population());
 

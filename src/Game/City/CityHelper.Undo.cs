@@ -71,7 +71,7 @@ public static partial class CityHelper
     /// <summary>Adds <paramref name="add"/> rockets (saving when it is not 0) and shows the count.</summary>
     public static void ShowRemoveNum(int add)
     {
-        Info.removeNum += add;
+        Info.removeNum = AddCapped(Info.removeNum, add, GameInfoCheck.MaxHeld);
         if (add != 0)
         {
             SaveData();
@@ -83,7 +83,7 @@ public static partial class CityHelper
     /// <summary>Adds <paramref name="add"/> undo steps (saving when it is not 0) and shows the count.</summary>
     public static void ShowUndoNum(int add)
     {
-        Info.undoNum += add;
+        Info.undoNum = AddCapped(Info.undoNum, add, GameInfoCheck.MaxHeld);
         if (add != 0)
         {
             SaveData();

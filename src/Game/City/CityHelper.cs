@@ -88,6 +88,7 @@ public static partial class CityHelper
     internal static void ResetState()
     {
         WaitForSaves();
+        ResetSaveState();
         mapList = [];
         testLevel = 0;
         after_level = 0;

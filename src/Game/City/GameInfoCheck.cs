@@ -5,6 +5,39 @@ internal static class GameInfoCheck
 {
     public const int MaxRankEntries = 10;
 
+    /// <summary>
+    /// Moves a saved game may have made: far beyond any game played (one a second for three years),
+    /// and low enough that the year shown and the counters that grow with the moves stay far from overflowing.
+    /// </summary>
+    public const int MaxMoves = 100_000_000;
+
+    /// <summary>Rockets or undos a saved game may hold: a rocket every 100th move and the record levels' awards stay far below it.</summary>
+    public const int MaxHeld = 10_000_000;
+
+    /// <summary>New tiles of one colour a saved game may count; the count stops there rather than overflow.</summary>
+    public const int MaxNewTiles = 1_000_000_000;
+
+    /// <summary>Points of a coloured tile (levels 1 to 9): a group worth more reaches level 10 and turns white.</summary>
+    public static int MaxColouredPoints => CityHelper.level_limit[10] - 1;
+
+    /// <summary>Points of a white tile: a merge of at most the whole board of coloured tiles.</summary>
+    public static int MaxWhitePoints => CityHelper.mapW * CityHelper.mapH * MaxColouredPoints;
+
+    /// <summary>Points of a building: a merge of at most the whole board of white tiles (buildings never merge).</summary>
+    public static int MaxBuildingPoints => CityHelper.mapW * CityHelper.mapH * MaxWhitePoints;
+
+    /// <summary>The most points a tile of <paramref name="level"/> can carry.</summary>
+    public static int MaxPoints(int level) => level switch
+    {
+        < 10 => MaxColouredPoints,
+        10 => MaxWhitePoints,
+        _ => MaxBuildingPoints,
+    };
+
+    /// <summary>Whether a finished game could have left this ranking entry.</summary>
+    public static bool IsPlayableRankEntry(RankInfo? r) =>
+        r != null && r.Rank is >= 0 and <= 5 && r.Score is >= 0 and <= CityHelper.SCORE_LIMIT && r.Year is >= 2020 and <= 2020 + MaxMoves;
+
     /// <summary>What is impossible about <paramref name="info"/>, or null when it can be played.</summary>
     public static string? Problem(GameInfo info)
     {
@@ -18,9 +51,16 @@ internal static class GameInfoCheck
             return "block_color_total";
         }
 
-        if (info.removeNum < 0 || info.undoNum < 0 || info.removeAd < 0 || info.undoAd < 0 || info.moveNum < 0)
+        var fresh = new GameInfo();
+        if (info.removeNum is < 0 or > MaxHeld || info.undoNum is < 0 or > MaxHeld || info.moveNum is < 0 or > MaxMoves
+            || info.removeAd < 0 || info.removeAd > fresh.removeAd || info.undoAd < 0 || info.undoAd > fresh.undoAd)
         {
             return "counters";
+        }
+
+        if (info.block_color_total.Any(v => v > MaxNewTiles))
+        {
+            return "block_color_total";
         }
 
         if (info.message < 0 || info.message >= CityHelper.mesdata.Length)
@@ -45,7 +85,7 @@ internal static class GameInfoCheck
             return "RankList";
         }
 
-        return list.Any(r => r == null || r.Rank is < 0 or > 5 || r.Score < 0) ? "RankList" : null;
+        return list.All(IsPlayableRankEntry) ? null : "RankList";
     }
 
     private static string? CellsProblem(List<BlockSaveInfo> cells)
@@ -69,7 +109,8 @@ internal static class GameInfoCheck
             }
 
             seen[cell.mx, cell.my] = true;
-            if (cell.population is < 1 or > 33 || cell.population_sub < 0 || !TypeFitsLevel(cell.type, cell.population))
+            if (cell.population is < 1 or > 33 || cell.population_sub < 0 || cell.population_sub > MaxPoints(cell.population)
+                || !TypeFitsLevel(cell.type, cell.population))
             {
                 return "BlockInfos: tile " + cell.mx + "," + cell.my;
             }

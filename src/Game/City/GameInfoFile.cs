@@ -43,7 +43,7 @@ internal static class GameInfoFile
     public static void WriteBytes(string path, byte[] bytes)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var temp = path + ".tmp";
+        var temp = TempPathOf(path);
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             stream.Write(bytes);
@@ -52,6 +52,91 @@ internal static class GameInfoFile
 
         File.Move(temp, path, overwrite: true);
     }
+
+    /// <summary>The temporary file of this process for <paramref name="path"/>: one per writer, so that two never share one.</summary>
+    public static string TempPathOf(string path) => path + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
+
+    /// <summary>
+    /// Removes temporary files of <paramref name="path"/> left by a process that ended while writing
+    /// (the older shared name included); those of a live process are its own and stay.
+    /// </summary>
+    public static void RemoveStaleTemporaries(string path)
+    {
+        var folder = Path.GetDirectoryName(path)!;
+        var name = Path.GetFileName(path);
+        string[] found;
+        try
+        {
+            found = Directory.GetFiles(folder, name + ".*tmp");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+
+        foreach (var temp in found)
+        {
+            var middle = Path.GetFileName(temp)[name.Length..];
+            var stale = middle == ".tmp"
+                || (middle.EndsWith(".tmp", StringComparison.Ordinal)
+                    && int.TryParse(middle[1..^4], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var pid)
+                    && !IsAlive(pid));
+            if (stale)
+            {
+                try
+                {
+                    File.Delete(temp);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // Left for a later start; it is never read.
+                }
+            }
+        }
+    }
+
+    private static bool IsAlive(int pid)
+    {
+        if (pid == Environment.ProcessId)
+        {
+            return true;
+        }
+
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Decodes a save file's bytes: UTF-8 (a byte-order mark allowed) of the Base64 text; see <see cref="Decode"/>.</summary>
+    public static GameInfo? DecodeBytes(ReadOnlySpan<byte> bytes, out string? error, out GameInfo salvage)
+    {
+        if (bytes.StartsWith(Utf8Bom))
+        {
+            bytes = bytes[Utf8Bom.Length..];
+        }
+
+        string text;
+        try
+        {
+            text = s_strictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            salvage = new GameInfo();
+            error = "不是UTF-8文本";
+            return null;
+        }
+
+        return Decode(text, out error, out salvage);
+    }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     /// <summary>
     /// Decodes a save file's text. On failure <paramref name="error"/> says why, and <paramref name="salvage"/>
@@ -82,8 +167,17 @@ internal static class GameInfoFile
             GameInfo? info = null;
             try
             {
-                info = doc.RootElement.Deserialize<GameInfo>(s_json);
-                error = info == null ? "不是存档对象" : GameInfoCheck.Problem(info);
+                // A file with none of the save's members (an empty object, names in another case) is
+                // not a save: read as one it would be a blank game that overwrites it.
+                if (!HasAnyMember(doc.RootElement))
+                {
+                    error = "没有存档的内容";
+                }
+                else
+                {
+                    info = doc.RootElement.Deserialize<GameInfo>(s_json);
+                    error = info == null ? "不是存档对象" : GameInfoCheck.Problem(info);
+                }
             }
             catch (JsonException e)
             {
@@ -95,6 +189,13 @@ internal static class GameInfoFile
                 return info;
             }
 
+            // Only some ranking entries are bad: the game goes on with the others.
+            if (info != null && error == "RankList" && GameInfoCheck.Problem(WithRanking(info, GoodRankEntries(doc.RootElement))) == null)
+            {
+                error = RankingRepaired;
+                return info;
+            }
+
             Salvage(doc.RootElement, salvage);
             return null;
         }
@@ -103,6 +204,35 @@ internal static class GameInfoFile
             error = "不是JSON";
             return null;
         }
+    }
+
+    /// <summary>The error of a save that loads without the ranking entries that could not be played.</summary>
+    public const string RankingRepaired = "排行榜中的坏条目已略去";
+
+    private static GameInfo WithRanking(GameInfo info, List<RankInfo> ranking)
+    {
+        info.RankList = ranking;
+        return info;
+    }
+
+    private static readonly string[] s_members = [.. typeof(GameInfo).GetFields().Select(f => f.Name)];
+
+    private static bool HasAnyMember(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            return true; // the deserializer tells what is wrong with it
+        }
+
+        foreach (var member in root.EnumerateObject())
+        {
+            if (Array.IndexOf(s_members, member.Name) >= 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void Salvage(JsonElement root, GameInfo salvage)
@@ -118,20 +248,34 @@ internal static class GameInfoFile
             salvage.hisMax = level;
         }
 
-        if (root.TryGetProperty(nameof(GameInfo.RankList), out var rank))
+        salvage.RankList = GoodRankEntries(root);
+    }
+
+    /// <summary>The ranking entries of the file that can be read and could have been played, in their order; a bad one costs only itself.</summary>
+    internal static List<RankInfo> GoodRankEntries(JsonElement root)
+    {
+        var good = new List<RankInfo>();
+        if (!root.TryGetProperty(nameof(GameInfo.RankList), out var rank) || rank.ValueKind != JsonValueKind.Array)
+        {
+            return good;
+        }
+
+        foreach (var element in rank.EnumerateArray())
         {
             try
             {
-                var list = rank.Deserialize<List<RankInfo>>(s_json);
-                if (list != null && GameInfoCheck.RankProblem(list) == null)
+                if (element.ValueKind == JsonValueKind.Object && element.Deserialize<RankInfo>(s_json) is { } entry
+                    && GameInfoCheck.IsPlayableRankEntry(entry) && good.Count < GameInfoCheck.MaxRankEntries)
                 {
-                    salvage.RankList = list;
+                    good.Add(entry);
                 }
             }
             catch (JsonException)
             {
-                // An unreadable ranking is not kept; the original stays in the kept file.
+                // This entry is lost; the original stays in the kept file.
             }
         }
+
+        return good;
     }
 }

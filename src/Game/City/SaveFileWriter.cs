@@ -14,6 +14,7 @@ internal sealed class SaveFileWriter
     private readonly List<(string Path, string Reason)> _failures = [];
     private Thread? _thread;
     private bool _writing;
+    private bool _lastSucceeded = true;
 
     /// <summary>A writer that calls <paramref name="write"/> (path, bytes) on its own thread, one file at a time.</summary>
     public SaveFileWriter(Action<string, byte[]> write)
@@ -29,6 +30,18 @@ internal sealed class SaveFileWriter
             lock (_gate)
             {
                 return _writing || _pending.Count > 0;
+            }
+        }
+    }
+
+    /// <summary>Whether the last write that ended landed (true before any write).</summary>
+    public bool LastWriteSucceeded
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _lastSucceeded;
             }
         }
     }
@@ -126,6 +139,7 @@ internal sealed class SaveFileWriter
             lock (_gate)
             {
                 _writing = false;
+                _lastSucceeded = failure == null;
                 if (failure != null)
                 {
                     _failures.Add((job.Path, failure));

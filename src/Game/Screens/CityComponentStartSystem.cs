@@ -1,3 +1,4 @@
+using LumoCity.Platform.Ui;
 using VellModel.LumoCity;
 
 namespace VellModel;
@@ -31,12 +32,56 @@ public sealed class CityComponentStartSystem : StartSystem<GamePanel>
     public static void MenuBtnOnClick(GamePanel self) => Game.EventSystem.Run(EventIdType.Menu);
 }
 
-/// <summary>The game screen has no per-frame behaviour of its own.</summary>
+/// <summary>Shows, while the player's progress is not reaching the disk, a small line at the foot of the game screen that says so; it takes no taps.</summary>
 [ObjectSystem]
 public sealed class CityComponentUpdateSystem : UpdateSystem<GamePanel>
 {
+    public const string NoticeName = "saveNotice";
+
+    public const string NoticeText = "游戏进度未能保存";
+
     public override void Update(GamePanel self)
     {
+        if (self.GObject is not UiContainer screen)
+        {
+            return;
+        }
+
+        // A write that failed between two saves shows at once, not at the next move.
+        CityHelper.ReportSaveFailures();
+        var show = CityHelper.ProgressNotSaved;
+        var notice = screen.GetChild(NoticeName);
+        if (notice == null)
+        {
+            if (!show)
+            {
+                return;
+            }
+
+            notice = MakeNotice(screen);
+        }
+
+        notice.Visible = show;
+    }
+
+    private static UiTextField MakeNotice(UiContainer screen)
+    {
+        var notice = new UiTextField
+        {
+            Name = NoticeName,
+            Text = NoticeText,
+            FontSize = 22,
+            Bold = true,
+            Color = new UiColor(255, 255, 255),
+            StrokeColor = new UiColor(150, 40, 30),
+            StrokeWidth = 1.5f,
+            Align = UiAlign.Center,
+        };
+        notice.SetSize(400, 28);
+        notice.SetPosition((screen.Width - notice.Width) / 2, screen.Height - notice.Height - 6);
+        notice.SortingOrder = ScreenHelper.TopSortingOrder;
+        screen.AddChild(notice);
+        return notice;
     }
 }
 

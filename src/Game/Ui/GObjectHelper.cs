@@ -2,7 +2,11 @@ using LumoCity.Platform.Ui;
 
 namespace VellModel;
 
-/// <summary>The node that wraps a toolkit object, for objects the toolkit hands back; it does not own the nodes.</summary>
+/// <summary>
+/// The node that wraps a toolkit object, for objects the toolkit hands back. It does not own the
+/// nodes, but a wrapper whose object is gone is of no use to anyone: <see cref="ReleaseDisposed"/>
+/// disposes those, so the wrappers made for list items and cells go with the screen that held them.
+/// </summary>
 public static class GObjectHelper
 {
     public static readonly Dictionary<UiObject, Lumo> keyValuePairs = new(ReferenceEqualityComparer.Instance);
@@ -29,6 +33,42 @@ public static class GObjectHelper
         if (obj != null && keyValuePairs.TryGetValue(obj, out var mapped) && mapped == lumo)
         {
             keyValuePairs.Remove(obj);
+        }
+    }
+
+    /// <summary>
+    /// Disposes and unmaps every wrapper whose toolkit object has been disposed (the items of a closed
+    /// list, the cells of a closed screen). Without it the map keeps them, and with them their objects
+    /// and events, for the rest of the run.
+    /// </summary>
+    public static void ReleaseDisposed()
+    {
+        List<Lumo>? gone = null;
+        foreach (var (obj, lumo) in keyValuePairs)
+        {
+            if (obj.IsDisposed)
+            {
+                (gone ??= []).Add(lumo);
+            }
+        }
+
+        if (gone == null)
+        {
+            return;
+        }
+
+        foreach (var lumo in gone)
+        {
+            // A wrapper may own others (a cell its badges); those go with it.
+            lumo.Dispose();
+        }
+
+        foreach (var (obj, lumo) in keyValuePairs.ToArray())
+        {
+            if (obj.IsDisposed && lumo.IsDisposed)
+            {
+                keyValuePairs.Remove(obj);
+            }
         }
     }
 }

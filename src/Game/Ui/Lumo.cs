@@ -142,13 +142,20 @@ public class Lumo : Entity
         }
 
         children.Clear();
-        if (!IsRoot && !isFromTarnPool)
+        var released = !IsRoot && !isFromTarnPool && GObject != null;
+        if (released)
         {
-            GObject?.Dispose();
+            GObject!.Dispose();
         }
 
         GObject = null;
         isFromTarnPool = false;
+
+        // The wrappers made for the toolkit's own objects inside it (list items, cells) go too.
+        if (released)
+        {
+            GObjectHelper.ReleaseDisposed();
+        }
     }
 
     private static void CheckArgument(Lumo? ui)

@@ -16,6 +16,7 @@ public sealed class PlayerPrefs
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly LogSink? _log;
+    private int _failedSaves;
 
     /// <summary>Reads <paramref name="filePath"/> now; a missing file means no settings yet.</summary>
     public PlayerPrefs(string filePath, LogSink? log = null)
@@ -29,7 +30,10 @@ public sealed class PlayerPrefs
     public string FilePath { get; }
 
     /// <summary>The temporary file a save writes before renaming it over <see cref="FilePath"/>.</summary>
-    public string TempPath => FilePath + ".tmp";
+    public string TempPath => FilePath + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
+
+    /// <summary>Why this run does not write the file (the one there could not be read), or null.</summary>
+    public string? SaveBlocked { get; private set; }
 
     /// <summary>True when there are changes that <see cref="Save"/> has not written.</summary>
     public bool IsDirty { get; private set; }
@@ -81,6 +85,11 @@ public sealed class PlayerPrefs
             return true;
         }
 
+        if (SaveBlocked != null)
+        {
+            return false;
+        }
+
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
@@ -93,11 +102,22 @@ public sealed class PlayerPrefs
             BeforeRename?.Invoke();
             File.Move(TempPath, FilePath, overwrite: true);
             IsDirty = false;
+            if (_failedSaves > 0)
+            {
+                _log?.Info($"player preferences saved again after {_failedSaves} failed saves");
+                _failedSaves = 0;
+            }
+
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log?.Error($"player preferences not saved to {FilePath}: {e.Message}");
+            // The first failure is logged, the ones after it only counted until a save lands.
+            if (_failedSaves++ == 0)
+            {
+                _log?.Error($"player preferences not saved to {FilePath}: {e.Message}");
+            }
+
             return false;
         }
     }
@@ -144,25 +164,25 @@ public sealed class PlayerPrefs
 
     private void Load()
     {
-        byte[] bytes;
-        try
+        RemoveStaleTemporaries();
+        var read = StoredFile.Read(FilePath);
+        switch (read.Status)
         {
-            if (!File.Exists(FilePath))
-            {
+            case StoredFileStatus.Missing:
                 return;
-            }
-
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log?.Warning($"player preferences at {FilePath} could not be read ({e.Message}); using defaults");
-            return;
+            case StoredFileStatus.Unavailable:
+                // Nothing was read, so nothing is known to be wrong with it: it stays, and is not overwritten.
+                SaveBlocked = read.Reason;
+                _log?.Warning($"player preferences at {FilePath} could not be read ({read.Reason}); using defaults and leaving the file as it is");
+                return;
+            case StoredFileStatus.Damaged:
+                KeepAside(read.Reason!);
+                return;
         }
 
         try
         {
-            Parse(bytes);
+            Parse(read.Bytes!);
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
@@ -171,9 +191,63 @@ public sealed class PlayerPrefs
         }
     }
 
+    // Temporary files of processes that ended while writing (and of the older shared name).
+    private void RemoveStaleTemporaries()
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(FilePath)!;
+            if (!Directory.Exists(folder))
+            {
+                return;
+            }
+
+            var name = Path.GetFileName(FilePath);
+            foreach (var temp in Directory.GetFiles(folder, name + ".*tmp"))
+            {
+                var middle = Path.GetFileName(temp)[name.Length..];
+                if (middle == ".tmp" || (middle.EndsWith(".tmp", StringComparison.Ordinal)
+                    && int.TryParse(middle[1..^4], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var pid)
+                    && !IsAlive(pid)))
+                {
+                    File.Delete(temp);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for a later start; a temporary file is never read.
+        }
+    }
+
+    private static bool IsAlive(int pid)
+    {
+        if (pid == Environment.ProcessId)
+        {
+            return true;
+        }
+
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
     private void Parse(byte[] bytes)
     {
-        using var doc = JsonDocument.Parse(bytes);
+        // Read like the save file: a UTF-8 byte-order mark in front is allowed.
+        var text = bytes.AsMemory();
+        if (bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            text = text[3..];
+        }
+
+        using var doc = JsonDocument.Parse(text);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -210,19 +284,28 @@ public sealed class PlayerPrefs
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
         var aside = $"{FilePath}.corrupt-{stamp}";
-        for (var n = 2; File.Exists(aside); n++)
+        for (var n = 2; StoredFile.Exists(aside); n++)
         {
             aside = $"{FilePath}.corrupt-{stamp}-{n}";
         }
 
         try
         {
-            File.Move(FilePath, aside);
+            if (Directory.Exists(FilePath))
+            {
+                Directory.Move(FilePath, aside);
+            }
+            else
+            {
+                File.Move(FilePath, aside);
+            }
+
             _log?.Warning($"player preferences at {FilePath} are unreadable ({reason}); kept as {Path.GetFileName(aside)}, using defaults");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log?.Warning($"player preferences at {FilePath} are unreadable ({reason}) and could not be moved aside ({e.Message}); using defaults");
+            SaveBlocked = e.Message;
+            _log?.Warning($"player preferences at {FilePath} are unreadable ({reason}) and could not be moved aside ({e.Message}); using defaults and leaving the file as it is");
         }
     }
 }

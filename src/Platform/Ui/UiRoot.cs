@@ -81,8 +81,33 @@ public sealed partial class UiRoot : UiContainer, IFrameService
         UpdateModalLayerFrame();
     }
 
-    /// <summary>The deepest object that takes touches at <paramref name="design"/> (design units), or null where only the root is.</summary>
-    public UiObject? HitTest(Vector2 design) => HitTestLocal(design);
+    /// <summary>
+    /// The deepest object that takes touches at <paramref name="design"/> (design units), or null where
+    /// only the root is. A point in a letterbox bar, outside the design area, belongs to the topmost
+    /// full-screen panel that takes touches at the nearest edge of the design area: a dialog covers the
+    /// bars as it covers the board, so a press there reaches neither the board under it nor its buttons.
+    /// </summary>
+    public UiObject? HitTest(Vector2 design)
+    {
+        if (new UiRect(0, 0, Width, Height).Contains(design))
+        {
+            return HitTestLocal(design);
+        }
+
+        var edge = Vector2.Clamp(design, Vector2.Zero, new Vector2(MathF.Max(0, Width - 0.01f), MathF.Max(0, Height - 0.01f)));
+        var order = ChildrenInDrawOrder;
+        for (var i = order.Count - 1; i >= 0; i--)
+        {
+            var panel = order[i];
+            if (panel is UiContainer && panel.IsShown && panel.X <= 0 && panel.Y <= 0 && panel.X + panel.Width >= Width && panel.Y + panel.Height >= Height
+                && panel.HitTestFromParent(edge) != null)
+            {
+                return panel;
+            }
+        }
+
+        return HitTestLocal(design);
+    }
 
     internal void ReportError(Exception e) => _host.Log.Exception(e);
 

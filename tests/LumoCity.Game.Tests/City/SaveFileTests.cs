@@ -28,7 +28,7 @@ public sealed class SaveFileTests : CityWorld
     [Fact]
     public void A_later_start_resumes_the_saved_game_without_intro()
     {
-        StartWith(A, B, "a1 c7:40 W B12 a1", B, A);
+        StartWith(A, B, "a1 c7:16 W B12 a1", B, A);
         CityHelper.MoveNum = 12;
         CityHelper.SaveData();
         var board = Board();
@@ -44,7 +44,7 @@ public sealed class SaveFileTests : CityWorld
     [Fact]
     public void Saving_and_loading_reproduces_every_field()
     {
-        StartWith(A, B, "a1 c7:40 W B12 a1", B, A);
+        StartWith(A, B, "a1 c7:16 W B12 a1", B, A);
         var info = CityHelper.gameInfo!;
         (info.removeNum, info.undoNum, info.message, info.removeAd, info.undoAd, info.hisMax) = (7, 4, 6, 1, 0, 21);
         (CityHelper.after_level, CityHelper.max_level, CityHelper.MoveNum) = (12, 21, 345);
@@ -87,7 +87,7 @@ public sealed class SaveFileTests : CityWorld
     [Fact]
     public void Cells_load_at_their_own_position_whatever_the_list_order()
     {
-        StartWith(A, B, "a1 c7:40 W B12 a1", B, "d3 b1 a1 b1 a1");
+        StartWith(A, B, "a1 c7:16 W B12 a1", B, "d3 b1 a1 b1 a1");
         var board = Board();
         CityHelper.SaveData();
         var root = ReadJson();
@@ -159,7 +159,7 @@ public sealed class SaveFileTests : CityWorld
         StartWith(A, B, A, B, A);
         CityHelper.SaveData();
         var before = SavedText();
-        Directory.CreateDirectory(SavePath + ".tmp"); // the temporary file cannot be created
+        Directory.CreateDirectory(GameInfoFile.TempPathOf(SavePath)); // the temporary file cannot be created
         Cell(0, 0).population = 5;
 
         CityHelper.SaveData();
@@ -171,7 +171,7 @@ public sealed class SaveFileTests : CityWorld
         // Reported once, not again at the next wait; once the way is clear the next save lands.
         CityHelper.WaitForSaves();
         Assert.Single(Errors);
-        Directory.Delete(SavePath + ".tmp");
+        Directory.Delete(GameInfoFile.TempPathOf(SavePath));
         CityHelper.SaveData();
         Assert.Equal(5, ReadJson()["BlockInfos"]![0]!["population"]!.GetValue<int>());
         Assert.Single(Errors);
@@ -193,13 +193,19 @@ public sealed class SaveFileTests : CityWorld
         { "block_color_total of 5", true },
         { "tip step 11", true },
         { "ranking unreadable", false },
+        { "empty object", false },
+        { "names in another case", false },
+        { "points past what a merge can reach", true },
+        { "moves at the end of an int", true },
+        { "rockets at the end of an int", true },
+        { "more rocket videos than a game starts with", true },
     };
 
     [Theory]
     [MemberData(nameof(CorruptFiles))]
     public void A_corrupt_file_is_kept_aside_logged_once_and_a_new_game_starts(string fault, bool rankingReadable)
     {
-        StartWith(A, B, "a1 c7:40 W B12 a1", B, A);
+        StartWith(A, B, "a1 c7:16 W B12 a1", B, A);
         CityHelper.gameInfo!.hisMax = 17;
         CityHelper.gameInfo.RankList = [new RankInfo { Year = 2050, Score = 4321, Rank = 0 }];
         CityHelper.SaveData();
@@ -262,6 +268,28 @@ public sealed class SaveFileTests : CityWorld
                 break;
             case "tip step 11":
                 root["message"] = 11;
+                break;
+            case "empty object":
+                return Encode([]);
+            case "names in another case":
+                var renamed = new JsonObject();
+                foreach (var (name, value) in root)
+                {
+                    renamed[name.ToUpperInvariant()] = value?.DeepClone();
+                }
+
+                return Encode(renamed);
+            case "points past what a merge can reach":
+                cells[0]!["population_sub"] = int.MaxValue;
+                break;
+            case "moves at the end of an int":
+                root["moveNum"] = int.MaxValue;
+                break;
+            case "rockets at the end of an int":
+                root["removeNum"] = int.MaxValue;
+                break;
+            case "more rocket videos than a game starts with":
+                root["removeAd"] = 3;
                 break;
             case "ranking unreadable":
                 root["RankList"] = new JsonArray(new JsonObject { ["Year"] = "x" });

@@ -66,7 +66,7 @@ public sealed class SaveFileWriterTests : IDisposable
 
         writer.WaitForPending();
         Assert.Equal("300", File.ReadAllText(path));
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.False(File.Exists(GameInfoFile.TempPathOf(path)));
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public sealed class SaveFileWriterTests : IDisposable
         var writer = new SaveFileWriter(GameInfoFile.WriteBytes);
         writer.Submit(path, Bytes("old"));
         writer.WaitForPending();
-        Directory.CreateDirectory(path + ".tmp"); // the temporary file cannot be created
+        Directory.CreateDirectory(GameInfoFile.TempPathOf(path)); // the temporary file cannot be created
 
         writer.Submit(path, Bytes("new"));
         writer.WaitForPending();
@@ -86,7 +86,7 @@ public sealed class SaveFileWriterTests : IDisposable
         Assert.Empty(writer.TakeFailures());
         Assert.Equal("old", File.ReadAllText(path));
 
-        Directory.Delete(path + ".tmp");
+        Directory.Delete(GameInfoFile.TempPathOf(path));
         writer.Submit(path, Bytes("newer"));
         writer.WaitForPending();
         Assert.Equal("newer", File.ReadAllText(path));

@@ -12,7 +12,7 @@ public sealed class AppOptionsTests
     {
         var o = AppOptions.Parse([
             "--demo", "platform", "--screenshot", "out.png", "--frames", "30", "--font", "/f.ttc:2",
-            "--size", "800x600", "--no-msaa", "--headless", "--dump-tree", "--data-dir", "/tmp/d", "--ads", "NONE",
+            "--size", "800x600", "--no-msaa", "--dump-tree", "--data-dir", "/tmp/d", "--ads", "NONE",
             "--bench-board", "Late",
         ]);
 
@@ -24,7 +24,7 @@ public sealed class AppOptionsTests
         Assert.True(o.SizeGiven);
         Assert.False(AppOptions.Parse([]).SizeGiven);
         Assert.False(o.Msaa);
-        Assert.True(o.Headless);
+        Assert.True(AppOptions.Parse(["--headless"]).Headless);
         Assert.True(o.DumpTree);
         Assert.Equal("/tmp/d", o.DataDirectory);
         Assert.Equal("none", o.Ads);
@@ -88,6 +88,11 @@ public sealed class AppOptionsTests
     [InlineData("--frames")]
     [InlineData("--size", "1x1")]
     [InlineData("--monkey", "--autoplay")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", " ")]
+    [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--screenshot", "/nonexistent-folder-of-lumocity/a.png")]
+    [InlineData("--screenshot", "/tmp")]
     public void A_bad_command_line_is_one_line_on_standard_error_and_exit_code_2(params string[] args)
     {
         var error = new StringWriter();

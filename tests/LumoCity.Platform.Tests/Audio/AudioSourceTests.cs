@@ -199,7 +199,7 @@ public sealed class AudioSourceTests : IDisposable
         var warnings = new List<string>();
         _host.Log.Written += (channel, text) =>
         {
-            if (channel == Logging.LogChannel.Warning)
+            if (channel == LumoCity.Platform.Logging.LogChannel.Warning)
             {
                 warnings.Add(text);
             }

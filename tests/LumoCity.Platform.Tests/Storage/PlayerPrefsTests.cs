@@ -162,7 +162,67 @@ public sealed class PlayerPrefsTests : IDisposable
 
         Assert.False(prefs.Save());
         Assert.True(prefs.IsDirty);
-        Assert.Contains(_lines, l => l.Channel == LogChannel.Error);
+        for (var i = 0; i < 50; i++)
+        {
+            prefs.SetInt("MusicMute", i);
+            Assert.False(prefs.Save());
+        }
+
+        // Logged once, not once a change.
+        Assert.Single(_lines, l => l.Channel == LogChannel.Error);
+        File.Delete(Path.Combine(_dir, "config"));
+        Assert.True(prefs.Save());
+        Assert.Single(_lines, l => l.Channel == LogChannel.Info);
+    }
+
+    [Fact]
+    public void A_file_with_a_byte_order_mark_is_read_like_the_save()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("{\"int\":{\"MusicMute\":1}}")]);
+
+        Assert.Equal(1, Open().GetInt("MusicMute"));
+        Assert.Empty(_lines);
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("FIFO")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("2 MB file")]
+    public void What_cannot_be_a_settings_file_is_set_aside_at_once_and_defaults_are_used(string thing)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        switch (thing)
+        {
+            case "folder":
+                Directory.CreateDirectory(FilePath);
+                break;
+            case "FIFO":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(FilePath, "/dev/zero");
+                break;
+            default:
+                File.WriteAllBytes(FilePath, new byte[2 << 20]);
+                break;
+        }
+
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var prefs = Open();
+
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5));
+        Assert.False(prefs.HasKey("MusicMute"));
+        Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(FilePath)!, PlayerPrefs.FileName + ".corrupt-*"));
+        Assert.Single(_lines, l => l.Channel == LogChannel.Warning);
+        prefs.SetInt("MusicMute", 1);
+        Assert.True(prefs.Save());
+        Assert.Equal(1, Open().GetInt("MusicMute"));
     }
 
     [Fact]

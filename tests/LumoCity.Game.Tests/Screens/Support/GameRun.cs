@@ -161,7 +161,7 @@ public sealed class GameRun : IDisposable
         return false;
     }
 
-    private void PressAt(Vector2 window)
+    public void PressAt(Vector2 window)
     {
         Host.Input.PressButton(PointerButton.Primary, window);
         Frame();
