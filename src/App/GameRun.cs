@@ -1,3 +1,4 @@
+using System.Globalization;
 using LumoCity.Platform.Raylib;
 using LumoCity.Platform.Storage;
 using VellModel;
@@ -17,11 +18,35 @@ public static class GameRun
     /// <summary>Frames of a headless monkey run when no --frames is given.</summary>
     public const int DefaultMonkeyFrames = 10_000;
 
-    /// <summary>Runs the game for the parsed options and returns the exit code.</summary>
     /// <summary>The exit code of a start whose data folder another running game holds.</summary>
     public const int AlreadyRunning = 4;
 
+    /// <summary>Runs the game for the parsed options and returns the exit code.</summary>
     public static int Run(AppOptions options)
+    {
+        if (options.BenchBoard == null)
+        {
+            return RunLocked(options);
+        }
+
+        // A bench board replaces the save file: never the player's own unless a folder is named.
+        var temporary = options.DataDirectory == null ? Directory.CreateTempSubdirectory("lumocity-bench-").FullName : null;
+        options.DataDirectory ??= temporary;
+        try
+        {
+            return RunLocked(options);
+        }
+        finally
+        {
+            if (temporary != null)
+            {
+                CityHelper.WaitForSaves();
+                Directory.Delete(temporary, recursive: true);
+            }
+        }
+    }
+
+    private static int RunLocked(AppOptions options)
     {
         // One game a data folder: two would overwrite each other's save and interleave their logs.
         var folder = new AppPaths(options.DataDirectory).DataDirectory;
@@ -38,31 +63,12 @@ public static class GameRun
             Console.Error.WriteLine($"lumocity: the data folder {folder} cannot be locked ({held.Problem}); the game runs on without the lock");
         }
 
-        return RunHeld(options);
-    }
-
-    private static int RunHeld(AppOptions options)
-    {
         OvraSDK.Provider = AdProviders.Create(options.Ads);
         Init.UpdateFrom = options.UpdateFrom;
         if (options.BenchBoard is { } board)
         {
-            // A bench board replaces the save file: never the player's own unless a folder is named.
-            var temporary = options.DataDirectory == null ? Directory.CreateTempSubdirectory("lumocity-bench-").FullName : null;
-            options.DataDirectory ??= temporary;
-            BenchBoards.Write(options.DataDirectory!, board);
-            try
-            {
-                return RunGame(options);
-            }
-            finally
-            {
-                if (temporary != null)
-                {
-                    CityHelper.WaitForSaves();
-                    Directory.Delete(temporary, recursive: true);
-                }
-            }
+            // Written only once the folder is ours, so a running game's save is never replaced.
+            BenchBoards.Write(folder, board);
         }
 
         return RunGame(options);
