@@ -186,7 +186,13 @@ public sealed unsafe class GlyphAtlas : IDisposable
             var h = glyph.Height + (2 * Padding);
             if (!Place(w, h, out var x, out var y, ref grew))
             {
-                break;
+                // The atlas is at its largest: the glyph stands in as '?' and is not tried again.
+                if (_glyphs.TryGetValue('?', out var stand))
+                {
+                    _glyphs[glyph.Codepoint] = stand;
+                }
+
+                continue;
             }
 
             Blit(glyph, x + Padding, y + Padding);
