@@ -15,7 +15,8 @@ public sealed class AppOptions
         ("--demo", "NAME", "run a scenario by name (the demos above) instead of the game"),
         ("--screenshot", "FILE", "render --frames frames (default 30) and save the last one as a PNG, then exit"),
         ("--frames", "N", "run N frames, then exit"),
-        ("--bench-frames", "N", "render N empty and N scene frames uncapped; print frame-time percentiles, their ratio and allocations"),
+        ("--bench-frames", "N", "render N empty, N reference (1,000 instanced cubes) and N scene frames uncapped, interleaved; print frame-time percentiles, their ratios and allocations"),
+        ("--bench-board", "fresh|mid|late", "start from a board made for the bench: no buildings, 8 buildings, or 18 up to the top level (in a temporary data folder unless --data-dir is given)"),
         ("--font", "FILE[:INDEX]", "the CJK font file (and face index in a .ttc collection); also LUMOCITY_FONT"),
         ("--size", "WxH", "window size in pixels (default 1136x640)"),
         ("--no-msaa", "", "turn off 4x anti-aliasing"),
@@ -28,7 +29,7 @@ public sealed class AppOptions
         ("--seed", "S", "seed of the random source for new tiles and the autoplay's choices"),
         ("--monkey", "", "tap, drag and press keys at random (headless: --frames N frames, default 10000, counting exceptions and broken board rules)"),
         ("--open", "SCREEN", "once the game has started, open a screen: menu, confirm, offer, gallery, rank, over, help, or show the keyboard cursor: cursor (for screenshots)"),
-        ("--bench-start", "", "print the time from process start to the first frame with the board drawn, then exit"),
+        ("--bench-start", "", "print the time from process start to the first frame with the board drawn (with --demo: the first frame), then exit"),
         ("--ads", "none|local", "advertisements: local cards with a countdown (default) or none"),
         ("--update-from", "URL", "before the city opens, update the bundles from the bundle server at URL (http or https; bundles under URL/Android/StreamingAssets/)"),
     ];
@@ -41,6 +42,9 @@ public sealed class AppOptions
     public int? Frames { get; private set; }
 
     public int? BenchFrames { get; private set; }
+
+    /// <summary>The bench board to start from ("fresh", "mid" or "late"), or null for the saved game.</summary>
+    public string? BenchBoard { get; private set; }
 
     /// <summary>The font setting as given (FILE or FILE:INDEX), or null.</summary>
     public string? Font { get; private set; }
@@ -58,7 +62,7 @@ public sealed class AppOptions
 
     public bool DumpTree { get; private set; }
 
-    public string? DataDirectory { get; private set; }
+    public string? DataDirectory { get; internal set; }
 
     public bool Autoplay { get; private set; }
 
@@ -121,6 +125,7 @@ public sealed class AppOptions
             ScreenshotPath = Text("--screenshot"),
             Frames = Number("--frames"),
             BenchFrames = Number("--bench-frames"),
+            BenchBoard = Text("--bench-board") is { } board ? Choice("--bench-board", board, "fresh", "mid", "late") : null,
             Font = Text("--font"),
             Msaa = !Flag("--no-msaa"),
             Headless = Flag("--headless"),

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using LumoCity.Platform.Raylib;
 using LumoCity.Platform.Storage;
@@ -19,11 +18,35 @@ public static class GameRun
     /// <summary>Frames of a headless monkey run when no --frames is given.</summary>
     public const int DefaultMonkeyFrames = 10_000;
 
-    /// <summary>Runs the game for the parsed options and returns the exit code.</summary>
     /// <summary>The exit code of a start whose data folder another running game holds.</summary>
     public const int AlreadyRunning = 4;
 
+    /// <summary>Runs the game for the parsed options and returns the exit code.</summary>
     public static int Run(AppOptions options)
+    {
+        if (options.BenchBoard == null)
+        {
+            return RunLocked(options);
+        }
+
+        // A bench board replaces the save file: never the player's own unless a folder is named.
+        var temporary = options.DataDirectory == null ? Directory.CreateTempSubdirectory("lumocity-bench-").FullName : null;
+        options.DataDirectory ??= temporary;
+        try
+        {
+            return RunLocked(options);
+        }
+        finally
+        {
+            if (temporary != null)
+            {
+                CityHelper.WaitForSaves();
+                Directory.Delete(temporary, recursive: true);
+            }
+        }
+    }
+
+    private static int RunLocked(AppOptions options)
     {
         // One game a data folder: two would overwrite each other's save and interleave their logs.
         var folder = new AppPaths(options.DataDirectory).DataDirectory;
@@ -40,13 +63,19 @@ public static class GameRun
             Console.Error.WriteLine($"lumocity: the data folder {folder} cannot be locked ({held.Problem}); the game runs on without the lock");
         }
 
-        return RunHeld(options);
-    }
-
-    private static int RunHeld(AppOptions options)
-    {
         OvraSDK.Provider = AdProviders.Create(options.Ads);
         Init.UpdateFrom = options.UpdateFrom;
+        if (options.BenchBoard is { } board)
+        {
+            // Written only once the folder is ours, so a running game's save is never replaced.
+            BenchBoards.Write(folder, board);
+        }
+
+        return RunGame(options);
+    }
+
+    private static int RunGame(AppOptions options)
+    {
         if (options.Headless && options.Monkey)
         {
             return MonkeyRun.RunHeadless(options.DataDirectory, options.Frames ?? DefaultMonkeyFrames, options.Seed ?? 1, Console.Out);
@@ -65,11 +94,17 @@ public static class GameRun
     private static void Build(RaylibBackend backend, AppOptions options)
     {
         var host = backend.Host;
-        GameHost.Prepare(host);
+        GameHost.Prepare(host, prewarmSounds: true);
+        backend.Text.RequireAssemblyTexts(typeof(GameHost).Assembly);
         if (options.Autoplay)
         {
             var player = new Autoplayer(options.Moves ?? int.MaxValue, options.Seed ?? 1) { ByKeys = options.Keys };
-            backend.Loop.BeforeFrame += player.BeforeFrame;
+            backend.Loop.BeforeFrame += backend.Loop.Apart(player.BeforeFrame);
+        }
+
+        if (options.BenchBoard is { } board)
+        {
+            backend.Loop.BeforeFrame += BenchBoards.Keeper(board);
         }
 
         if (options.Open is { } screen)
@@ -84,19 +119,7 @@ public static class GameRun
 
         if (options.BenchStart)
         {
-            // The frame before this one was drawn with the board: it is the first such frame.
-            var boardSeen = false;
-            backend.Loop.BeforeFrame += () =>
-            {
-                if (boardSeen)
-                {
-                    var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "start: {0:F0} ms from process start to the first frame with the board drawn", elapsed.TotalMilliseconds));
-                    host.RequestQuit();
-                }
-
-                boardSeen = CityHelper.UnitList?[0][0]?.SceneObject?.Transform.Find("floor") != null;
-            };
+            WindowRun.ReportStart(backend, "the first frame with the board drawn", () => CityHelper.UnitList?[0][0]?.SceneObject?.Transform.Find("floor") != null);
         }
 
         host.Scenes.LoadScene(GameHost.StartScene);

@@ -27,7 +27,14 @@ public static class Program
 
             return options.Headless
                 ? HeadlessDemo.Run(options, scenario)
-                : WindowRun.Run(options, backend => scenario.Build(backend.Host, backend));
+                : WindowRun.Run(options, backend =>
+                {
+                    scenario.Build(backend.Host, backend);
+                    if (options.BenchStart)
+                    {
+                        WindowRun.ReportStart(backend, "the first frame", () => true);
+                    }
+                });
         }
 
         if (GameRunner is { } runner)

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Raylib;
 using LumoCity.Platform.Raylib.Window;
@@ -78,7 +80,8 @@ public static class WindowRun
                 Console.WriteLine(
                     $"draws   {backend.Scene.DrawCalls} instanced mesh draws ({backend.Scene.TrianglesDrawn:N0} triangles, {backend.Scene.Culled} renderers outside the view), {backend.Scene.ParticlesDrawn} particles, " +
                     $"{backend.Ui.ObjectsDrawn} UI objects in {backend.Ui.Batches} batches; " +
-                    $"{backend.Scene.UploadCount} mesh uploads, {backend.Text.BuildCount} font builds in the whole run");
+                    $"{backend.Scene.UploadCount} mesh uploads, {backend.Text.BuildCount} font atlas writes before frames, " +
+                    $"{backend.Text.LateGlyphs} glyphs added while drawing, {backend.Text.GlyphCount} glyphs in the atlas");
 
                 return 0;
             }
@@ -110,5 +113,26 @@ public static class WindowRun
             host.Quit();
             return 0;
         }
+    }
+
+    /// <summary>
+    /// Prints the time from the process's start to the first frame drawn after <paramref name="drawn"/>
+    /// held before it (<paramref name="what"/> names that frame), then asks the host to quit.
+    /// </summary>
+    public static void ReportStart(RaylibBackend backend, string what, Func<bool> drawn)
+    {
+        // The frame before this one was drawn with what was asked for: it is the first such frame.
+        var seen = false;
+        backend.Loop.BeforeFrame += () =>
+        {
+            if (seen)
+            {
+                var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "start: {0:F0} ms from process start to {1}", elapsed.TotalMilliseconds, what));
+                backend.Host.RequestQuit();
+            }
+
+            seen = drawn();
+        };
     }
 }

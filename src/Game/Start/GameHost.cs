@@ -25,11 +25,14 @@ public static class GameHost
     }
 
     /// <summary>Registers the game's content (files and the board's generated templates), behaviours and the warm-up of the gallery pictures with an existing host.</summary>
-    public static void Prepare(Host host, bool logToFile = true)
+    /// <param name="host">The host to prepare.</param>
+    /// <param name="logToFile">Whether the log goes to its file in the data directory.</param>
+    /// <param name="prewarmSounds">Whether every sound is synthesized on a worker thread from now on (the window game), rather than on its first use.</param>
+    public static void Prepare(Host host, bool logToFile = true, bool prewarmSounds = false)
     {
         host.Content.AddDirectory(Path.Combine(AppContext.BaseDirectory, "content"));
         CityContent.Register(host.Content);
-        GameSounds.Register(host.Content);
+        GameSounds.Register(host.Content, prewarmSounds);
         host.AddService(new BuildingIconWarmup(host));
         host.Scenes.RegisterBehaviourType(nameof(Init), static () => new Init());
         host.Scenes.RegisterBehaviourType(nameof(Rotate), static () => new Rotate());

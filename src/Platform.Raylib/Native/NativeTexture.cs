@@ -49,6 +49,16 @@ public sealed class NativeTexture : INativeResource
         }
     }
 
+    /// <summary>Uploads an image of any uncompressed format; the caller keeps the image.</summary>
+    public static NativeTexture FromImage(Image image) => new(RL.LoadTextureFromImage(image));
+
+    /// <summary>Makes the smaller levels from the first and samples them trilinearly.</summary>
+    public void GenerateMipmaps()
+    {
+        RL.GenTextureMipmaps(ref _texture);
+        RL.SetTextureFilter(_texture, TextureFilter.Trilinear);
+    }
+
     public void Dispose()
     {
         if (IsLoaded)

@@ -1,4 +1,9 @@
 using System.Numerics;
+using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+using System.Reflection.PortableExecutable;
+using System.Runtime.InteropServices;
 using LumoCity.Platform.Logging;
 using LumoCity.Platform.Raylib.Native;
 using Raylib_cs;
@@ -7,24 +12,31 @@ namespace LumoCity.Platform.Raylib.Text;
 
 /// <summary>
 /// Draws text with the CJK face found at start. Only the code points that texts use are
-/// rasterised: <see cref="RequireText"/> (and drawing) collect them, and <see cref="Flush"/>, run
-/// before a frame is drawn, rebuilds the atlases when new ones appeared. Two raster sizes keep
-/// small and large text sharp. Without a CJK face the built-in ASCII font is used.
+/// rasterised, into atlases that grow glyph by glyph (<see cref="GlyphAtlas"/>): the texts known up
+/// front (<see cref="RequireText"/>, <see cref="RequireTextFiles"/>, <see cref="RequireAssemblyTexts"/>)
+/// go in at <see cref="Flush"/> before the first frame, and a character met later is added in the
+/// call that draws or measures it, so no text ever shows a stand-in for a glyph the face has. Two
+/// raster sizes keep small and large text sharp. Without a CJK face the built-in ASCII font is used.
 /// </summary>
 public sealed class TextRenderer
 {
     private static readonly int[] s_sizes = [28, 64];
+    private static readonly int[] s_atlasWidths = [1024, 2048];
+
+    // Code points required at once from which on they are rasterised off the window's thread.
+    private const int BackgroundBatch = 64;
     private readonly NativeCache _cache;
     private readonly FontFile? _face;
     private readonly HashSet<int> _required = [];
+    private readonly List<int> _pendingCodepoints = [];
     private readonly List<TextLine> _lines = [];
-    private readonly NativeFont[] _fonts = new NativeFont[s_sizes.Length];
+    private readonly GlyphAtlas[] _atlases = new GlyphAtlas[s_sizes.Length];
     private readonly Func<int, float> _advance;
-    private NativeFont? _builtIn;
-    private NativeFont? _current;
+    private Task<RasterGlyph[][]>? _background;
+    private GlyphAtlas? _builtIn;
+    private GlyphAtlas? _current;
     private float _scale;
     private float _spacing;
-    private bool _pending = true;
 
     public TextRenderer(NativeCache cache, FontFile? face, FontChoice? choice)
     {
@@ -34,7 +46,7 @@ public sealed class TextRenderer
         _advance = Advance;
         for (var c = 32; c < 127; c++)
         {
-            _required.Add(c);
+            Note(c);
         }
 
         RequireText("，。、！？：；“”‘’（）《》…—·");
@@ -48,8 +60,26 @@ public sealed class TextRenderer
 
     public bool HasCjkFont => _face != null;
 
-    /// <summary>How many times the atlases were built; a guard against rebuilding per frame.</summary>
+    /// <summary>How many times glyphs were written into an atlas before a frame (texts required up front).</summary>
     public int BuildCount { get; private set; }
+
+    /// <summary>Glyphs rasterised while a text was drawn or measured, because no one required them before.</summary>
+    public int LateGlyphs
+    {
+        get
+        {
+            var n = 0;
+            foreach (var atlas in _atlases)
+            {
+                n += atlas?.LateAdds ?? 0;
+            }
+
+            return n;
+        }
+    }
+
+    /// <summary>The distinct code points in the atlases (of the largest raster size).</summary>
+    public int GlyphCount => _atlases[^1]?.Count ?? 0;
 
     /// <summary>Finds and reads the CJK font (after the window exists) and makes a renderer for it.</summary>
     public static TextRenderer Create(NativeCache cache, string? setting, LogSink log)
@@ -75,10 +105,42 @@ public sealed class TextRenderer
         {
             var (codepoint, units) = TextLayout.Decode(text, i);
             i += units;
-            if (codepoint > ' ' && _required.Add(codepoint))
+            if (codepoint > ' ')
             {
-                _pending = true;
+                Note(codepoint);
             }
+        }
+    }
+
+    /// <summary>
+    /// Requires the characters of every string literal compiled into <paramref name="assembly"/> (its
+    /// user-string heap), so the texts written in code draw from their first frame like those in files.
+    /// </summary>
+    public void RequireAssemblyTexts(Assembly assembly)
+    {
+        if (string.IsNullOrEmpty(assembly.Location) || !File.Exists(assembly.Location))
+        {
+            return;
+        }
+
+        using var stream = File.OpenRead(assembly.Location);
+        using var pe = new PEReader(stream);
+        if (!pe.HasMetadata)
+        {
+            return;
+        }
+
+        var reader = pe.GetMetadataReader();
+        if (reader.GetHeapSize(HeapIndex.UserString) <= 1)
+        {
+            return;
+        }
+
+        var handle = MetadataTokens.UserStringHandle(1);
+        while (!handle.IsNil)
+        {
+            RequireText(reader.GetUserString(handle));
+            handle = reader.GetNextHandle(handle);
         }
     }
 
@@ -102,36 +164,74 @@ public sealed class TextRenderer
         }
     }
 
-    /// <summary>Rebuilds the atlases if new code points were required; call outside drawing.</summary>
+    /// <summary>
+    /// Writes the code points required since the last call into the atlases; call outside drawing.
+    /// A large batch (the texts known at start) is rasterised on a worker thread and written in at a
+    /// later call; until then a text that needs one of its glyphs rasterises that glyph itself.
+    /// </summary>
     public void Flush()
     {
-        if (!_pending)
-        {
-            return;
-        }
-
-        _pending = false;
-
-        // Quads already batched may still point at the atlases about to be replaced.
-        Rlgl.DrawRenderBatchActive();
         if (_face == null)
         {
-            _builtIn ??= _cache.Add(NativeFont.BuiltIn());
+            _builtIn ??= GlyphAtlas.BuiltIn(_cache);
+            _pendingCodepoints.Clear();
             return;
         }
 
-        var codepoints = _required.Where(c => c == '?' || _face.HasGlyph(c)).Order().ToArray();
-        for (var i = 0; i < s_sizes.Length; i++)
+        var atlases = Atlases(_face);
+        foreach (var atlas in atlases)
         {
-            if (_fonts[i] != null)
-            {
-                _cache.Release(_fonts[i]);
-            }
-
-            _fonts[i] = _cache.Add(NativeFont.FromMemory(_face.Data, s_sizes[i], codepoints));
+            atlas.Collect();
         }
 
-        BuildCount++;
+        if (_background is { IsCompleted: true } done)
+        {
+            _background = null;
+            var rasters = done.Result;
+            for (var i = 0; i < atlases.Length; i++)
+            {
+                atlases[i].Add(rasters[i]);
+            }
+
+            BuildCount++;
+        }
+
+        if (_pendingCodepoints.Count == 0)
+        {
+            return;
+        }
+
+        if (_background == null && _pendingCodepoints.Count >= BackgroundBatch)
+        {
+            var codepoints = _pendingCodepoints.ToArray();
+            _pendingCodepoints.Clear();
+            var data = _face.Data;
+            _background = Task.Run(() => s_sizes.Select(size => GlyphAtlas.Rasterise(data, size, codepoints)).ToArray());
+            return;
+        }
+
+        if (_background == null)
+        {
+            var codepoints = _pendingCodepoints.ToArray();
+            _pendingCodepoints.Clear();
+            foreach (var atlas in atlases)
+            {
+                atlas.Add(codepoints);
+            }
+
+            BuildCount++;
+        }
+    }
+
+    /// <summary>Waits for glyphs being rasterised on the worker thread and writes them in; call outside drawing.</summary>
+    public void FinishPending()
+    {
+        Flush();
+        while (_background != null)
+        {
+            _background.Wait();
+            Flush();
+        }
     }
 
     /// <summary>The size in pixels of the laid-out text.</summary>
@@ -142,6 +242,7 @@ public sealed class TextRenderer
             return Vector2.Zero;
         }
 
+        Ensure(text);
         TextLayout.Layout(text, _advance, maxWidth, wrap, _lines);
         var width = 0f;
         foreach (var line in _lines)
@@ -161,12 +262,12 @@ public sealed class TextRenderer
             return;
         }
 
-        NoteMissing(text);
         if (!Select(size))
         {
             return;
         }
 
+        Ensure(text);
         TextLayout.Layout(text, _advance, box.Width, wrap, _lines);
         var lineHeight = LineHeight(size);
         var total = _lines.Count * lineHeight;
@@ -178,8 +279,7 @@ public sealed class TextRenderer
         };
         y += (lineHeight - size) / 2;
         var font = _current!;
-        var texture = font.Font.Texture;
-        var pad = font.Font.GlyphPadding;
+        var texture = font.Texture;
         foreach (var line in _lines)
         {
             var x = align switch
@@ -192,15 +292,13 @@ public sealed class TextRenderer
             {
                 var (codepoint, units) = TextLayout.Decode(text, i);
                 i += units;
-                var glyph = font.GlyphIndex(codepoint);
+                var glyph = Glyph(font, codepoint);
                 if (codepoint is not (' ' or '\t'))
                 {
-                    var info = font.Info(glyph);
-                    var rec = font.Source(glyph);
-                    var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2 * pad), rec.Height + (2 * pad));
+                    var src = glyph.Source;
                     var dst = new Rectangle(
-                        x + ((info.OffsetX - pad) * _scale),
-                        y + ((info.OffsetY - pad) * _scale),
+                        x + (glyph.OffsetX * _scale),
+                        y + (glyph.OffsetY * _scale),
                         src.Width * _scale,
                         src.Height * _scale);
                     if (Sink != null)
@@ -213,7 +311,7 @@ public sealed class TextRenderer
                     }
                 }
 
-                x += (font.Advance(glyph) * _scale) + _spacing;
+                x += (glyph.Advance * _scale) + _spacing;
             }
 
             y += lineHeight;
@@ -223,54 +321,86 @@ public sealed class TextRenderer
     /// <summary>The distance between baselines of consecutive lines at <paramref name="size"/> pixels.</summary>
     public static float LineHeight(float size) => size * 1.3f;
 
-    private void NoteMissing(string text)
+    private void Note(int codepoint)
     {
-        for (var i = 0; i < text.Length; i++)
+        if (_required.Add(codepoint) && (codepoint == '?' || _face == null || _face.HasGlyph(codepoint)))
         {
-            var c = text[i];
-            if (c > ' ' && !char.IsSurrogate(c) && !_required.Contains(c))
-            {
-                RequireText(text);
-                return;
-            }
+            _pendingCodepoints.Add(codepoint);
         }
     }
+
+    // Adds the characters of the text that the selected atlas lacks (and the face has) right now.
+    private void Ensure(string text)
+    {
+        var atlas = _current!;
+        if (_face == null)
+        {
+            return;
+        }
+
+        List<int>? missing = null;
+        for (var i = 0; i < text.Length;)
+        {
+            var (codepoint, units) = TextLayout.Decode(text, i);
+            i += units;
+            if (codepoint > ' ' && !atlas.Contains(codepoint) && _face.HasGlyph(codepoint))
+            {
+                (missing ??= []).Add(codepoint);
+            }
+        }
+
+        if (missing != null)
+        {
+            foreach (var c in missing)
+            {
+                Note(c);
+            }
+
+            atlas.Add(CollectionsMarshal.AsSpan(missing), late: true);
+        }
+    }
+
+    private GlyphAtlas[] Atlases(FontFile face)
+    {
+        for (var i = 0; i < s_sizes.Length; i++)
+        {
+            _atlases[i] ??= new GlyphAtlas(_cache, face.Data, s_sizes[i], s_atlasWidths[i], s_atlasWidths[i] / 4);
+        }
+
+        return _atlases!;
+    }
+
+    private static AtlasGlyph Glyph(GlyphAtlas font, int codepoint) =>
+        font.TryGet(codepoint, out var glyph) || font.TryGet('?', out glyph) ? glyph : default;
 
     private bool Select(float size)
     {
         if (_face == null)
         {
-            _current = _builtIn;
-            if (_current == null)
-            {
-                return false;
-            }
+            _current = _builtIn ??= GlyphAtlas.BuiltIn(_cache);
 
             _scale = size / _current.BaseSize;
             _spacing = _scale;
             return true;
         }
 
-        var pick = _fonts[^1];
+        var atlases = Atlases(_face);
+        var pick = atlases[^1];
         for (var i = 0; i < s_sizes.Length; i++)
         {
-            if (_fonts[i] != null && size <= s_sizes[i] * 1.02f)
+            if (size <= s_sizes[i] * 1.02f)
             {
-                pick = _fonts[i];
+                pick = atlases[i];
                 break;
             }
         }
 
         _current = pick;
-        if (_current == null)
-        {
-            return false;
-        }
 
         _scale = size / _current.BaseSize;
         _spacing = 0;
         return true;
     }
 
-    private float Advance(int codepoint) => (_current!.Advance(_current.GlyphIndex(codepoint)) * _scale) + _spacing;
+    private float Advance(int codepoint) => (Glyph(_current!, codepoint).Advance * _scale) + _spacing;
 }

@@ -17,7 +17,6 @@ public sealed class UiTextMeasure : IUiTextMeasurer
     public Vector2 Measure(string text, float fontSize, float wrapWidth)
     {
         _text.RequireText(text);
-        _text.Flush();
         var wrap = wrapWidth > 0;
         return _text.Measure(text ?? "", fontSize, wrap ? wrapWidth : float.PositiveInfinity, wrap);
     }

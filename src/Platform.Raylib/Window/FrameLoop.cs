@@ -15,6 +15,11 @@ public sealed class FrameLoop
     private readonly Host _host;
     private readonly List<IFrameLayer> _layers = [];
     private int _appliedFps = int.MinValue;
+    private long _apartBytes;
+    private long _apartTicks;
+
+    // Ticks of the frame's parts: the host's frame, up to two layers, and the present.
+    private long[] _split = new long[4];
     private bool _started;
 
     public FrameLoop(GameWindow window, Host host)
@@ -100,59 +105,136 @@ public sealed class FrameLoop
     /// </summary>
     public const double WarmUpSeconds = 5;
 
-    /// <summary>Measures <paramref name="frames"/> uncapped empty frames and as many scene frames, after a warm-up.</summary>
+    /// <summary>Frames of one kind drawn in a row before the bench turns to the next kind.</summary>
+    public const int BenchBlock = 8;
+
+    /// <summary>Bytes allocated and time spent by work wrapped with <see cref="Apart"/> (a tool's, not the game's).</summary>
+    public (long Bytes, double Milliseconds) ApartCost => (_apartBytes, Stopwatch.GetElapsedTime(0, _apartTicks).TotalMilliseconds);
+
+    /// <summary>
+    /// Wraps <paramref name="work"/> (run on the window's thread) so that the bench reports its allocations
+    /// and time apart from the frame's: the autoplay's choosing and checking are not the game's cost.
+    /// </summary>
+    public Action Apart(Action work) => () =>
+    {
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var start = Stopwatch.GetTimestamp();
+        work();
+        _apartTicks += Stopwatch.GetTimestamp() - start;
+        _apartBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+    };
+
+    /// <summary>
+    /// Measures <paramref name="frames"/> uncapped frames of each kind after a warm-up: empty (clear
+    /// and present), the reference of 1,000 instanced boxes, and the scene, interleaved in short blocks
+    /// so that drift of the machine's load hits each kind alike. The game's clock skips the other
+    /// kinds' frames. Allocations are counted on every thread over the measured span.
+    /// </summary>
     public BenchReport Bench(int frames)
     {
         _window.SetTargetFps(0);
         _appliedFps = 0;
+        var reference = new ReferenceFrame(_window.Cache);
         var warmUp = Math.Min(120, Math.Max(10, frames / 5));
         var warmUpStart = Stopwatch.GetTimestamp();
         for (var i = 0; i < warmUp || Stopwatch.GetElapsedTime(warmUpStart).TotalSeconds < WarmUpSeconds; i++)
         {
             Step(capture: false, out _, capFps: false);
             DrawEmpty();
+            DrawReference(reference);
         }
 
         var empty = new double[frames];
-        using var process = Process.GetCurrentProcess();
-        var emptyCpu = process.TotalProcessorTime;
-        for (var i = 0; i < frames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            DrawEmpty();
-            empty[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-
-        process.Refresh();
-        emptyCpu = process.TotalProcessorTime - emptyCpu;
-        var sceneCpu = process.TotalProcessorTime;
+        var references = new double[frames];
         var scene = new double[frames];
+        using var process = Process.GetCurrentProcess();
+        TimeSpan emptyCpu = default, sceneCpu = default;
         var gen2 = GC.CollectionCount(2);
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        var ran = 0;
-        for (; ran < frames; ran++)
+        var allocated = GC.GetTotalAllocatedBytes(precise: true);
+        var (apartBytes, apartTicks) = (_apartBytes, _apartTicks);
+        _split = new long[_split.Length];
+        int ranEmpty = 0, ranReference = 0, ran = 0;
+        var ended = false;
+        while (ran < frames && !ended)
         {
-            var start = Stopwatch.GetTimestamp();
-            if (!Step(capture: false, out _, capFps: false))
+            process.Refresh();
+            var cpu = process.TotalProcessorTime;
+            for (var i = 0; i < BenchBlock && ranEmpty < frames; i++)
             {
-                break;
+                var start = Stopwatch.GetTimestamp();
+                DrawEmpty();
+                empty[ranEmpty++] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             }
 
-            scene[ran] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            process.Refresh();
+            emptyCpu += process.TotalProcessorTime - cpu;
+            for (var i = 0; i < BenchBlock && ranReference < frames; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                DrawReference(reference);
+                references[ranReference++] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+
+            _host.ResetFrameDelta();
+            process.Refresh();
+            cpu = process.TotalProcessorTime;
+            for (var i = 0; i < BenchBlock && ran < frames; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                if (!Step(capture: false, out _, capFps: false))
+                {
+                    ended = true;
+                    break;
+                }
+
+                scene[ran++] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+
+            process.Refresh();
+            sceneCpu += process.TotalProcessorTime - cpu;
         }
 
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        var bytes = GC.GetTotalAllocatedBytes(precise: true) - allocated;
         gen2 = GC.CollectionCount(2) - gen2;
-        process.Refresh();
-        sceneCpu = process.TotalProcessorTime - sceneCpu;
+        var tool = _apartBytes - apartBytes;
+        var toolMs = Stopwatch.GetElapsedTime(apartTicks, _apartTicks).TotalMilliseconds;
+        var perFrame = (double value) => ran > 0 ? value / ran : 0;
         return new BenchReport(
             ran,
             FrameStatistics.From(new ArraySegment<double>(scene, 0, ran)),
-            FrameStatistics.From(empty),
-            ran > 0 ? bytes / (double)ran : 0,
+            FrameStatistics.From(new ArraySegment<double>(empty, 0, ranEmpty)),
+            perFrame(bytes - tool),
             gen2,
-            ran > 0 ? sceneCpu.TotalMilliseconds / ran : 0,
-            emptyCpu.TotalMilliseconds / frames);
+            perFrame(sceneCpu.TotalMilliseconds),
+            ranEmpty > 0 ? emptyCpu.TotalMilliseconds / ranEmpty : 0)
+        {
+            Reference = FrameStatistics.From(new ArraySegment<double>(references, 0, ranReference)),
+            ApartBytesPerFrame = perFrame(tool),
+            ApartMillisecondsPerFrame = perFrame(toolMs),
+            SceneMax = ran > 0 ? scene.AsSpan(0, ran).ToArray().Max() : 0,
+            SceneOverTwiceMedian = CountOver(scene.AsSpan(0, ran), 2 * FrameStatistics.From(new ArraySegment<double>(scene, 0, ran)).Median),
+            ReferenceTriangles = reference.Triangles,
+            Split = ran > 0 ? [.. _split.Select(ticks => Stopwatch.GetElapsedTime(0, ticks).TotalMilliseconds / ran)] : [],
+        };
+    }
+
+    private static int CountOver(ReadOnlySpan<double> samples, double limit)
+    {
+        var n = 0;
+        foreach (var s in samples)
+        {
+            n += s > limit ? 1 : 0;
+        }
+
+        return n;
+    }
+
+    private void DrawReference(ReferenceFrame reference)
+    {
+        RL.BeginDrawing();
+        RL.ClearBackground(Background);
+        reference.Draw(_window.Width, _window.Height);
+        RL.EndDrawing();
     }
 
     private void DrawEmpty()
@@ -188,6 +270,7 @@ public sealed class FrameLoop
             _window.SetTargetFps(_appliedFps > 0 ? _appliedFps : _window.Settings.TargetFps);
         }
 
+        var t0 = Stopwatch.GetTimestamp();
         InputMapper.Feed(_host.Input);
         if (_host.Input.GetKeyDown(Key.F11) || (_host.Input.AltHeld && _host.Input.GetKeyDown(Key.Enter)))
         {
@@ -206,11 +289,17 @@ public sealed class FrameLoop
 
         var width = _window.Width;
         var height = _window.Height;
+        var split = _split;
+        var t = Stopwatch.GetTimestamp();
+        split[0] += t - t0;
         RL.BeginDrawing();
         RL.ClearBackground(Background);
-        foreach (var layer in _layers)
+        for (var i = 0; i < _layers.Count; i++)
         {
-            layer.Draw(width, height);
+            _layers[i].Draw(width, height);
+            var now = Stopwatch.GetTimestamp();
+            split[Math.Min(i + 1, split.Length - 2)] += now - t;
+            t = now;
         }
 
         if (capture)
@@ -220,6 +309,7 @@ public sealed class FrameLoop
         }
 
         RL.EndDrawing();
+        split[^1] += Stopwatch.GetTimestamp() - t;
         return true;
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace LumoCity.Platform.Effects;
@@ -60,7 +61,7 @@ public sealed partial class ParticleEffect
         var origin = world ? Transform.Position : Vector3.Zero;
         var rotation = world ? Transform.Rotation : Quaternion.Identity;
         var cone = Cone.Of(Direction, ConeAngle);
-        for (var n = 0; n < count && _alive < _particles.Length; n++)
+        for (var n = 0; n < count && _alive < _capacity; n++)
         {
             var direction = Vector3.Transform(ConeDirection(cone), rotation);
             var offset = ShapeRadius > 0f ? Vector3.Transform(InsideSphere() * ShapeRadius, rotation) : Vector3.Zero;
@@ -77,20 +78,38 @@ public sealed partial class ParticleEffect
 
     // The buffer grows with the particles alive (doubling, up to the maximum) rather than being sized
     // to the maximum up front: most effects live briefly with far fewer particles than they may have.
+    // Buffers come from a shared pool and go back to it when the effect is destroyed, so the effects
+    // that a game makes and drops move after move reuse the same few buffers.
     private void EnsureCapacity(int adding)
     {
         var max = Math.Max(0, MaxParticles);
-        if (_particles.Length > max)
+        if (_capacity > max)
         {
-            Array.Resize(ref _particles, max);
+            _capacity = max;
             _alive = Math.Min(_alive, max);
         }
 
         var wanted = Math.Min(max, _alive + adding);
-        if (wanted > _particles.Length)
+        if (wanted > _capacity)
         {
-            Array.Resize(ref _particles, Math.Min(max, Math.Max(wanted, Math.Max(16, _particles.Length * 2))));
+            var size = Math.Min(max, Math.Max(wanted, Math.Max(16, _capacity * 2)));
+            var grown = ArrayPool<Particle>.Shared.Rent(size);
+            _particles.AsSpan(0, _alive).CopyTo(grown);
+            ReleaseBuffer();
+            _particles = grown;
+            _capacity = size;
         }
+    }
+
+    private void ReleaseBuffer()
+    {
+        if (_particles.Length > 0)
+        {
+            ArrayPool<Particle>.Shared.Return(_particles);
+        }
+
+        _particles = [];
+        _capacity = 0;
     }
 
     private void StepParticles(float dt)

@@ -16,6 +16,7 @@ public sealed partial class ParticleEffect : Behaviour
 {
     private Particle[] _particles = [];
     private int _alive;
+    private int _capacity;
     private float _time;
     private float _emitDebt;
     private bool _emitting;
@@ -116,6 +117,14 @@ public sealed partial class ParticleEffect : Behaviour
     /// <summary>Removes every live particle at once.</summary>
     public void Clear() => _alive = 0;
 
+    /// <summary>Gives the particle buffer back to the shared pool.</summary>
+    protected internal override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        _alive = 0;
+        ReleaseBuffer();
+    }
+
     protected internal override void OnAttached()
     {
         base.OnAttached();
@@ -148,6 +157,7 @@ public sealed partial class ParticleEffect : Behaviour
         var copy = (ParticleEffect)base.CloneFor(newOwner);
         copy.Started = false;
         copy._particles = [];
+        copy._capacity = 0;
         copy._alive = 0;
         copy._emitting = false;
         copy._random = null;

@@ -13,6 +13,7 @@ public sealed class AppOptionsTests
         var o = AppOptions.Parse([
             "--demo", "platform", "--screenshot", "out.png", "--frames", "30", "--font", "/f.ttc:2",
             "--size", "800x600", "--no-msaa", "--dump-tree", "--data-dir", "/tmp/d", "--ads", "NONE",
+            "--bench-board", "Late",
         ]);
 
         Assert.Equal("platform", o.Demo);
@@ -27,6 +28,7 @@ public sealed class AppOptionsTests
         Assert.True(o.DumpTree);
         Assert.Equal("/tmp/d", o.DataDirectory);
         Assert.Equal("none", o.Ads);
+        Assert.Equal("late", o.BenchBoard);
         Assert.Equal("local", AppOptions.Parse([]).Ads);
     }
 
@@ -40,6 +42,7 @@ public sealed class AppOptionsTests
     [InlineData("--size", "10x10")]
     [InlineData("--wat")]
     [InlineData("--ads", "video")]
+    [InlineData("--bench-board", "huge")]
     [InlineData("--screenshot", "a.png", "--bench-frames", "10")]
     [InlineData("--update-from", "127.0.0.1:8080")]
     [InlineData("--update-from", "file:///tmp/bundles/")]

@@ -43,6 +43,43 @@ public sealed class GlyphRenderingTests : IDisposable
     }
 
     [DisplayFact]
+    public void A_text_never_required_draws_its_own_glyphs_in_the_frame_it_first_appears()
+    {
+        var text = OpenWithFace();
+        text.FinishPending();
+        const string tip = "让我们搞个大房子!";
+
+        var first = Render(text, tip);
+        text.Flush();
+        var later = Render(text, tip);
+        var question = Render(text, "?");
+
+        Assert.True(text.LateGlyphs > 0, "the tip's characters were in the atlas before it was drawn");
+        Assert.Equal(0, Difference(first, later));
+        Assert.True(Ink(first).Ink > Ink(question).Ink * 4, "the first frame drew stand-ins instead of the tip's characters");
+    }
+
+    [DisplayFact]
+    public void Glyphs_keep_their_look_when_the_atlas_grows_and_literals_of_an_assembly_are_there_before_drawing()
+    {
+        var text = OpenWithFace();
+        text.RequireAssemblyTexts(typeof(GlyphRenderingTests).Assembly);
+        text.FinishPending();
+        var before = Render(text, "测验");
+        Assert.Equal(0, text.LateGlyphs);
+
+        // Enough common ideographs to overflow the first texture of both raster sizes.
+        text.RequireText(new string([.. Enumerable.Range(0x4E00, 1500).Select(c => (char)c)]));
+        text.FinishPending();
+        text.Flush();
+        var after = Render(text, "测验");
+
+        Assert.True(text.GlyphCount > 1000, $"only {text.GlyphCount} glyphs in the atlas");
+        Assert.Equal(0, text.LateGlyphs);
+        Assert.Equal(0, Difference(before, after));
+    }
+
+    [DisplayFact]
     public void Without_a_CJK_face_text_falls_back_to_the_built_in_font_and_still_draws()
     {
         _window = GameWindow.Open(new WindowSettings { Width = 320, Height = 200, Hidden = true, Msaa = false });
@@ -52,6 +89,15 @@ public sealed class GlyphRenderingTests : IDisposable
         Assert.False(text.HasCjkFont);
         Assert.True(Ink(Render(text, "你A")).Ink > 50);
         Assert.True(text.Measure("AB", 20).X > 0);
+    }
+
+    private TextRenderer OpenWithFace()
+    {
+        _window = GameWindow.Open(new WindowSettings { Width = 320, Height = 200, Hidden = true, Msaa = false });
+        using var log = new LogSink { Console = false };
+        var text = TextRenderer.Create(_window.Cache, null, log);
+        Assert.True(text.HasCjkFont, "no CJK font was found; install fonts-noto-cjk");
+        return text;
     }
 
     private Png Render(TextRenderer text, string s)

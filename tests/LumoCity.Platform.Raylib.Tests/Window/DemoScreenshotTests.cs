@@ -76,5 +76,7 @@ public sealed class DemoScreenshotTests : IDisposable
         Assert.Contains("empty   median", output, StringComparison.Ordinal);
         Assert.Contains("ratio   median", output, StringComparison.Ordinal);
         Assert.Contains("bytes/frame", output, StringComparison.Ordinal);
+        Assert.Matches(@"reference median [1-9]|reference median 0\.\d*[1-9]", output);
+        Assert.Matches(@"floor   median \d+\.\d\d", output);
     }
 }

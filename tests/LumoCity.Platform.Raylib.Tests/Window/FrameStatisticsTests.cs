@@ -22,4 +22,21 @@ public sealed class FrameStatisticsTests
         Assert.Equal(3.0, report.MedianRatio);
         Assert.Contains(report.Lines(), l => l.StartsWith("ratio   median 3.00", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Report_keeps_its_lines_and_adds_the_reference_and_the_floor_ratio()
+    {
+        var report = new BenchReport(10, new FrameStatistics(6, 9, 12), new FrameStatistics(2, 3, 4), 0, 0)
+        {
+            Reference = new FrameStatistics(4, 6, 6),
+        };
+
+        var lines = report.Lines().ToList();
+
+        Assert.Equal(1.5, report.FloorRatio);
+        foreach (var prefix in new[] { "bench: ", "scene   median 6.000", "empty   median 2.000", "ratio   ", "alloc   ", "cpu     ", "reference median 4.000  p95 6.000  p99 6.000", "floor   median 1.50  p95 1.50  p99 2.00" })
+        {
+            Assert.Contains(lines, l => l.StartsWith(prefix, StringComparison.Ordinal));
+        }
+    }
 }

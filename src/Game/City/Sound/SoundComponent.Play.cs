@@ -13,6 +13,7 @@ public sealed partial class SoundComponent
     /// <summary>Plays an effect at the effect volume; a clip still playing is not started again.</summary>
     public async VellVoid PlayClip(string clipName, Action? action = null, float pitch = 1)
     {
+        await WhenSynthesized(clipName);
         var player = await LoadSound(clipName);
         if (IsGone(player))
         {
@@ -34,6 +35,7 @@ public sealed partial class SoundComponent
     /// <summary>Plays a music clip at the music volume; with <paramref name="forceReplay"/> a playing clip starts again.</summary>
     public async VellVoid PlayBgmMusic(string clipName, ulong delay = 0, bool isloop = true, bool forceReplay = false, Action? action = null)
     {
+        await WhenSynthesized(clipName);
         var player = await LoadSound(clipName);
         if (IsGone(player))
         {
@@ -79,6 +81,17 @@ public sealed partial class SoundComponent
         var name = SoundsName.BgBGM[Math.Min(BgmIndex, SoundsName.BgBGM.Count - 1)];
         LoadSound(name).Result.StopCallBackIEnumerator();
         Pause(name);
+    }
+
+    // A clip still being synthesized off the main thread is waited for here, outside the frame; the
+    // rest of the play resumes on the game's thread once it is done.
+    private static async VellTask WhenSynthesized(string clipName)
+    {
+        var ready = Content.GameSounds.WhenReady(clipName);
+        if (!ready.IsCompleted)
+        {
+            await ready;
+        }
     }
 
     /// <summary>The player of a clip, made on first use from "Sounds/" + name; a missing clip gives a silent player. Completes at once.</summary>

@@ -27,27 +27,60 @@ public static partial class GameSounds
     /// <summary>The names of all clips, without the "Sounds/" prefix.</summary>
     public static IReadOnlyCollection<string> Names => s_recipes.Keys;
 
+    // The clips being synthesized by the worker of the last prewarmed registration, by name.
+    private static Dictionary<string, Task<AudioClip>> s_prewarmed = [];
+
     /// <summary>
     /// Registers every clip under "Sounds/" + name in <paramref name="content"/>; each is synthesized
-    /// when first loaded and then kept by the store. With <paramref name="prewarmLoops"/> the loops
-    /// are synthesized at once on a worker thread, so their first use does not wait for them.
+    /// when first loaded and then kept by the store. With <paramref name="prewarm"/> every clip is
+    /// synthesized at once on one worker thread, the loops first, so that no frame of the game waits
+    /// for a synthesis: the players wait for <see cref="WhenReady"/> before they load a clip.
     /// </summary>
-    public static void Register(ContentStore content, bool prewarmLoops = false)
+    public static void Register(ContentStore content, bool prewarm = false)
     {
+        var prewarmed = new Dictionary<string, Task<AudioClip>>(StringComparer.Ordinal);
+        if (prewarm)
+        {
+            // Rendering only touches buffers of its own; the finished clips are all that cross threads.
+            var order = Loops.Concat(s_recipes.Keys.Where(n => !Loops.Contains(n))).ToArray();
+            var sources = order.ToDictionary(n => n, _ => new TaskCompletionSource<AudioClip>(TaskCreationOptions.RunContinuationsAsynchronously), StringComparer.Ordinal);
+            foreach (var (name, source) in sources)
+            {
+                prewarmed[name] = source.Task;
+            }
+
+            var worker = new Thread(() =>
+            {
+                foreach (var name in order)
+                {
+                    try
+                    {
+                        sources[name].SetResult(Create(name));
+                    }
+                    catch (Exception e)
+                    {
+                        sources[name].SetException(e);
+                    }
+                }
+            })
+            { IsBackground = true, Name = "sound synthesis", Priority = ThreadPriority.BelowNormal };
+            worker.Start();
+        }
+
+        s_prewarmed = prewarmed;
         foreach (var name in s_recipes.Keys)
         {
             var clipName = name;
-            Func<AudioClip> create = () => Create(clipName);
-            if (prewarmLoops && Loops.Contains(clipName))
-            {
-                // Rendering only touches buffers of its own; the finished clip is all that crosses threads.
-                var pending = Task.Run(create);
-                create = () => pending.Result;
-            }
-
+            Func<AudioClip> create = prewarmed.TryGetValue(clipName, out var pending)
+                ? () => pending.Result
+                : () => Create(clipName);
             content.Register(PathPrefix + clipName, create);
         }
     }
+
+    /// <summary>Completes when the clip at "Sounds/" + <paramref name="name"/> can be loaded without waiting for its synthesis.</summary>
+    public static Task WhenReady(string name) =>
+        s_prewarmed.TryGetValue(name, out var pending) && !pending.IsCompleted ? pending : Task.CompletedTask;
 
     /// <summary>Synthesizes the clip of that name (a new clip each call).</summary>
     public static AudioClip Create(string name) =>

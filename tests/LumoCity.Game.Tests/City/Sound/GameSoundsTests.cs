@@ -119,12 +119,15 @@ public sealed class GameSoundsTests : IDisposable
     }
 
     [Fact]
-    public void Prewarmed_loops_are_the_same_clips()
+    public async Task Prewarmed_clips_are_the_same_clips_and_say_when_they_are_ready()
     {
         var content = new ContentStore();
-        GameSounds.Register(content, prewarmLoops: true);
+        GameSounds.Register(content, prewarm: true);
 
+        await GameSounds.WhenReady("okbtn").WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.True(GameSounds.WhenReady("no such clip").IsCompleted);
         Assert.Equal(GameSounds.Create("sea").Samples, content.Load<AudioClip>("Sounds/sea")!.Samples);
+        Assert.Equal(GameSounds.Create("okbtn").Samples, content.Load<AudioClip>("Sounds/okbtn")!.Samples);
     }
 
     // The level of one second of a clip from `second` on.
