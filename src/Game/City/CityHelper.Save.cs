@@ -145,7 +145,9 @@ public static partial class CityHelper
             }
         }
 
+        // The save and the player's figures beside it are written the same way, so both may leave one.
         GameInfoFile.RemoveStaleTemporaries(SavePath);
+        GameInfoFile.RemoveStaleTemporaries(PlayerStatistics.FilePath);
         gameInfo = ReadSave(SavePath);
     }
 
