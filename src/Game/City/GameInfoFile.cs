@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Buffers.Text;
 using System.Text;
 using System.Text.Json;
+using LumoCity.Platform.Storage;
 
 namespace VellModel;
 
@@ -54,64 +55,10 @@ internal static class GameInfoFile
     }
 
     /// <summary>The temporary file of this process for <paramref name="path"/>: one per writer, so that two never share one.</summary>
-    public static string TempPathOf(string path) => path + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
+    public static string TempPathOf(string path) => TemporaryFiles.PathFor(path);
 
-    /// <summary>
-    /// Removes temporary files of <paramref name="path"/> left by a process that ended while writing
-    /// (the older shared name included); those of a live process are its own and stay.
-    /// </summary>
-    public static void RemoveStaleTemporaries(string path)
-    {
-        var folder = Path.GetDirectoryName(path)!;
-        var name = Path.GetFileName(path);
-        string[] found;
-        try
-        {
-            found = Directory.GetFiles(folder, name + ".*tmp");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return;
-        }
-
-        foreach (var temp in found)
-        {
-            var middle = Path.GetFileName(temp)[name.Length..];
-            var stale = middle == ".tmp"
-                || (middle.EndsWith(".tmp", StringComparison.Ordinal)
-                    && int.TryParse(middle[1..^4], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var pid)
-                    && !IsAlive(pid));
-            if (stale)
-            {
-                try
-                {
-                    File.Delete(temp);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    // Left for a later start; it is never read.
-                }
-            }
-        }
-    }
-
-    private static bool IsAlive(int pid)
-    {
-        if (pid == Environment.ProcessId)
-        {
-            return true;
-        }
-
-        try
-        {
-            using var process = System.Diagnostics.Process.GetProcessById(pid);
-            return !process.HasExited;
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            return false;
-        }
-    }
+    /// <summary>Removes the temporary files of <paramref name="path"/> that ended processes left.</summary>
+    public static void RemoveStaleTemporaries(string path) => TemporaryFiles.RemoveStale(path);
 
     /// <summary>Decodes a save file's bytes: UTF-8 (a byte-order mark allowed) of the Base64 text; see <see cref="Decode"/>.</summary>
     public static GameInfo? DecodeBytes(ReadOnlySpan<byte> bytes, out string? error, out GameInfo salvage)

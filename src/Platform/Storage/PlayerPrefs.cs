@@ -30,7 +30,7 @@ public sealed class PlayerPrefs
     public string FilePath { get; }
 
     /// <summary>The temporary file a save writes before renaming it over <see cref="FilePath"/>.</summary>
-    public string TempPath => FilePath + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
+    public string TempPath => TemporaryFiles.PathFor(FilePath);
 
     /// <summary>Why this run does not write the file (the one there could not be read), or null.</summary>
     public string? SaveBlocked { get; private set; }
@@ -192,51 +192,7 @@ public sealed class PlayerPrefs
     }
 
     // Temporary files of processes that ended while writing (and of the older shared name).
-    private void RemoveStaleTemporaries()
-    {
-        try
-        {
-            var folder = Path.GetDirectoryName(FilePath)!;
-            if (!Directory.Exists(folder))
-            {
-                return;
-            }
-
-            var name = Path.GetFileName(FilePath);
-            foreach (var temp in Directory.GetFiles(folder, name + ".*tmp"))
-            {
-                var middle = Path.GetFileName(temp)[name.Length..];
-                if (middle == ".tmp" || (middle.EndsWith(".tmp", StringComparison.Ordinal)
-                    && int.TryParse(middle[1..^4], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var pid)
-                    && !IsAlive(pid)))
-                {
-                    File.Delete(temp);
-                }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Left for a later start; a temporary file is never read.
-        }
-    }
-
-    private static bool IsAlive(int pid)
-    {
-        if (pid == Environment.ProcessId)
-        {
-            return true;
-        }
-
-        try
-        {
-            using var process = System.Diagnostics.Process.GetProcessById(pid);
-            return !process.HasExited;
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            return false;
-        }
-    }
+    private void RemoveStaleTemporaries() => TemporaryFiles.RemoveStale(FilePath);
 
     private void Parse(byte[] bytes)
     {
