@@ -21,7 +21,8 @@ public static class AutoplayRun
     /// <summary>Runs the game headless and plays <paramref name="moves"/> moves; returns the exit code (1 when a board rule broke, an exception was logged or the moves were not made).</summary>
     public static int RunHeadless(string? dataDirectory, int moves, int seed, TextWriter output)
     {
-        using var host = GameHost.Create(new HostOptions { DataDirectory = dataDirectory, Clock = new ManualClock(), Seed = seed, LogToConsole = false });
+        // Nothing draws here, so the particles of the effects are left out.
+        using var host = GameHost.Create(new HostOptions { DataDirectory = dataDirectory, Clock = new ManualClock(), Seed = seed, LogToConsole = false, SimulateParticles = false });
         var player = new Autoplayer(moves, seed);
         var (errors, exceptions) = (0, 0);
         var firstFaults = new List<string>();
