@@ -36,11 +36,18 @@ public static class InputMapper
 
     private static readonly HashSet<KeyboardKey> s_queued = [];
 
+    // The window keeps only each button's state when it polls, so a click whose press and release
+    // reach it in one poll is found through the X server's own report of the press.
+    private static readonly LostClicks s_lostClicks = new();
+    private static X11RawClicks? s_rawClicks;
+    private static bool s_rawClicksTried;
+
     /// <summary>Feeds this frame's presses and releases (pointer in window pixels, origin top left).</summary>
     public static void Feed(InputState input)
     {
         var pointer = RL.GetMousePosition();
         input.PointerPosition = pointer;
+        TakeRawPresses();
         FeedButton(input, MouseButton.Left, PointerButton.Primary, pointer);
         FeedButton(input, MouseButton.Right, PointerButton.Secondary, pointer);
         // Raylib queues every press, so one that was let go before the frame began is still seen.
@@ -68,14 +75,40 @@ public static class InputMapper
         }
     }
 
+    private static void TakeRawPresses()
+    {
+        if (!s_rawClicksTried)
+        {
+            s_rawClicksTried = true;
+            s_rawClicks = X11RawClicks.TryOpen();
+        }
+
+        if (s_rawClicks != null)
+        {
+            var (primary, secondary) = s_rawClicks.TakePresses();
+            s_lostClicks.Report(primary, secondary, RL.IsCursorOnScreen());
+        }
+    }
+
     private static void FeedButton(InputState input, MouseButton native, PointerButton button, Vector2 pointer)
     {
         if (RL.IsMouseButtonDown(native))
         {
+            if (!input.GetButton(button))
+            {
+                s_lostClicks.Seen((int)button);
+            }
+
             input.PressButton(button, pointer);
         }
         else if (input.GetButton(button))
         {
+            input.ReleaseButton(button, pointer);
+        }
+        else if (s_lostClicks.TakeMissed((int)button))
+        {
+            // A press and its release both came and went between two polls: one click, now.
+            input.PressButton(button, pointer);
             input.ReleaseButton(button, pointer);
         }
     }
