@@ -15,13 +15,19 @@ public static class AutoplayRun
     /// <summary>A display frame: the step of every frame in which the player presses or releases.</summary>
     public const double Frame = 1 / 60.0;
 
-    /// <summary>The longest frame while the player waits on the game; the rules' timings are delayed calls, so the outcome does not depend on it.</summary>
-    public const double LongestWaitFrame = 0.1;
+    /// <summary>
+    /// The longest frame while the player waits on the game; the rules' timings are delayed calls, so
+    /// the outcome does not depend on it. Half a second leaves out most frames in which nothing comes
+    /// due (a long tween running, a dialog's wait) and keeps the player's own waits of a few seconds
+    /// close to their marks.
+    /// </summary>
+    public const double LongestWaitFrame = 0.5;
 
     /// <summary>Runs the game headless and plays <paramref name="moves"/> moves; returns the exit code (1 when a board rule broke, an exception was logged or the moves were not made).</summary>
     public static int RunHeadless(string? dataDirectory, int moves, int seed, TextWriter output, bool byKeys = false)
     {
-        using var host = GameHost.Create(new HostOptions { DataDirectory = dataDirectory, Clock = new ManualClock(), Seed = seed, LogToConsole = false });
+        // Nothing draws here, so the particles of the effects are left out.
+        using var host = GameHost.Create(new HostOptions { DataDirectory = dataDirectory, Clock = new ManualClock(), Seed = seed, LogToConsole = false, SimulateParticles = false });
         var player = new Autoplayer(moves, seed) { ByKeys = byKeys };
         var (errors, exceptions) = (0, 0);
         var firstFaults = new List<string>();

@@ -75,13 +75,17 @@ public static partial class CityHelper
         ReportSaveFailures();
     }
 
+    // A player's moves are far apart, so every move still gets its own write; moves made faster than
+    // this (the automatic player) share one, and at most this much play is lost to a crash.
+    private const int SaveGatheringMilliseconds = 20;
+
     private static SaveFileWriter CreateSaveWriter()
     {
         // At the process's end, and before a crash ends it, the writer finishes what it was handed;
         // the game's own ways out wait for it earlier (see WaitForSaves).
         AppDomain.CurrentDomain.ProcessExit += (_, _) => FinishAtExit();
         AppDomain.CurrentDomain.UnhandledException += (_, _) => FinishAtExit();
-        return new SaveFileWriter(GameInfoFile.WriteBytes);
+        return new SaveFileWriter(GameInfoFile.WriteBytes, TimeSpan.FromMilliseconds(SaveGatheringMilliseconds));
     }
 
     // The host and its log may be gone by now, so what failed goes to the error stream.

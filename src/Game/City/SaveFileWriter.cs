@@ -1,10 +1,15 @@
+using System.Diagnostics;
+
 namespace VellModel;
 
 /// <summary>
 /// Writes save files on one background thread, so that a move never waits on the disk. The caller
 /// hands over the finished bytes of a snapshot; while a write is under way, newer snapshots of the
 /// same file replace the waiting one, so the newest always reaches the disk and the older ones it
-/// makes obsolete are skipped. Failed writes are kept as lines for the caller's thread to report.
+/// makes obsolete are skipped. With a gathering time, the writer also waits that long after the
+/// first snapshot of a burst before it writes, so that many snapshots in quick succession (a fast
+/// automatic player) become one write of the newest; a caller waiting for the writer cuts the wait
+/// short. Failed writes are kept as lines for the caller's thread to report.
 /// </summary>
 internal sealed class SaveFileWriter
 {
@@ -12,14 +17,21 @@ internal sealed class SaveFileWriter
     private readonly object _gate = new();
     private readonly List<(string Path, byte[] Bytes)> _pending = [];
     private readonly List<(string Path, string Reason)> _failures = [];
+    private readonly TimeSpan _gather;
     private Thread? _thread;
     private bool _writing;
     private bool _lastSucceeded = true;
+    private long _burstStarted;
+    private int _waiters;
 
-    /// <summary>A writer that calls <paramref name="write"/> (path, bytes) on its own thread, one file at a time.</summary>
-    public SaveFileWriter(Action<string, byte[]> write)
+    /// <summary>
+    /// A writer that calls <paramref name="write"/> (path, bytes) on its own thread, one file at a
+    /// time, at the earliest <paramref name="gather"/> after the first of the snapshots it writes.
+    /// </summary>
+    public SaveFileWriter(Action<string, byte[]> write, TimeSpan gather = default)
     {
         _write = write;
+        _gather = gather;
     }
 
     /// <summary>Snapshots handed over and not yet written, and whether one is being written now.</summary>
@@ -67,6 +79,11 @@ internal sealed class SaveFileWriter
             }
             else
             {
+                if (_pending.Count == 0)
+                {
+                    _burstStarted = Stopwatch.GetTimestamp();
+                }
+
                 _pending.Add((path, bytes));
             }
 
@@ -85,9 +102,18 @@ internal sealed class SaveFileWriter
     {
         lock (_gate)
         {
-            while (_writing || _pending.Count > 0)
+            _waiters++;
+            Monitor.PulseAll(_gate);
+            try
             {
-                Monitor.Wait(_gate);
+                while (_writing || _pending.Count > 0)
+                {
+                    Monitor.Wait(_gate);
+                }
+            }
+            finally
+            {
+                _waiters--;
             }
         }
     }
@@ -118,6 +144,17 @@ internal sealed class SaveFileWriter
                 while (_pending.Count == 0)
                 {
                     Monitor.Wait(_gate);
+                }
+
+                while (_waiters == 0)
+                {
+                    var left = _gather - Stopwatch.GetElapsedTime(_burstStarted);
+                    if (left <= TimeSpan.Zero)
+                    {
+                        break;
+                    }
+
+                    Monitor.Wait(_gate, left);
                 }
 
                 job = _pending[0];

@@ -50,7 +50,7 @@ public sealed partial class ParticleEffect
     /// <summary>Emits <paramref name="count"/> particles now (as many as fit under <see cref="MaxParticles"/>).</summary>
     public void Emit(int count)
     {
-        if (count <= 0)
+        if (count <= 0 || !SimulatesParticles)
         {
             return;
         }

@@ -88,6 +88,9 @@ public sealed partial class ParticleEffect : Behaviour
     /// <summary>True while emitting or while particles are still alive.</summary>
     public bool IsPlaying => _emitting || _alive > 0;
 
+    // A host that draws nothing may leave the particles out; an effect without a host always makes them.
+    private static bool SimulatesParticles => !Engine.HasHost || Engine.Host.Options.SimulateParticles;
+
     /// <summary>Starts a new cycle with its burst; does nothing while already emitting.</summary>
     public void Play()
     {
@@ -96,11 +99,17 @@ public sealed partial class ParticleEffect : Behaviour
             return;
         }
 
-        EnsureCapacity(ExpectedAlive());
-        _random = new Random(Seed ?? (Engine.HasHost ? Engine.Host.EffectsRandom.Range(0, int.MaxValue) : 0));
+        var seed = Seed ?? (Engine.HasHost ? Engine.Host.EffectsRandom.Range(0, int.MaxValue) : 0);
         _time = 0f;
         _emitDebt = 0f;
         _emitting = true;
+        if (!SimulatesParticles)
+        {
+            return;
+        }
+
+        EnsureCapacity(ExpectedAlive());
+        _random = new Random(seed);
         Emit(Burst);
     }
 

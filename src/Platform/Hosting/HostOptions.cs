@@ -18,6 +18,12 @@ public sealed class HostOptions
     /// <summary>Whether the host runs without a window (no backend draws or feeds input).</summary>
     public bool Headless { get; init; } = true;
 
+    /// <summary>
+    /// Whether particle effects make and move their particles. A run that draws nothing may turn it
+    /// off: effects still play their cycles and draw their seeds, they only hold no particles.
+    /// </summary>
+    public bool SimulateParticles { get; init; } = true;
+
     /// <summary>Whether log lines also go to the console.</summary>
     public bool LogToConsole { get; init; } = true;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace LumoCity.Platform.Scenes;
 
@@ -142,7 +143,7 @@ public sealed class Transform
 
         if (Parent != null)
         {
-            Parent._children.Remove(this);
+            Parent.RemoveChild(this);
         }
         else
         {
@@ -196,12 +197,21 @@ public sealed class Transform
     public Transform? Find(string path)
     {
         var current = this;
-        foreach (var segment in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        var rest = path.AsSpan();
+        while (!rest.IsEmpty)
         {
+            var slash = rest.IndexOf('/');
+            var segment = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? default : rest[(slash + 1)..];
+            if (segment.IsEmpty)
+            {
+                continue;
+            }
+
             Transform? next = null;
             foreach (var child in current._children)
             {
-                if (child.SceneObject.Name == segment && !child.SceneObject.IsDestroyed)
+                if (segment.SequenceEqual(child.SceneObject.Name) && !child.SceneObject.IsDestroyed)
                 {
                     next = child;
                     break;
@@ -221,8 +231,24 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
-        Parent?._children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
+    }
+
+    // By reference, from the end: a child leaving is most often one of the newest, and a parent
+    // with many children (a cell holding its idle ground pieces) is searched without a call per child.
+    private void RemoveChild(Transform child)
+    {
+        var children = CollectionsMarshal.AsSpan(_children);
+        int i;
+        for (i = children.Length - 1; i >= 0 && !ReferenceEquals(children[i], child); i--)
+        {
+        }
+
+        if (i >= 0)
+        {
+            _children.RemoveAt(i);
+        }
     }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

@@ -48,6 +48,8 @@ public abstract class Tween
     /// <summary>The object the tween animates, used by <see cref="TweenManager.Kill(object, bool)"/>; a destroyed scene target ends the tween silently.</summary>
     public object? Target { get; private set; }
 
+    private static int s_changes;
+
     /// <summary>False once killed (or completed with auto-kill on).</summary>
     public bool IsActive => !_killed;
 
@@ -92,6 +94,7 @@ public abstract class Tween
     public Tween SetTarget(object? target)
     {
         Target = target;
+        Changed();
         return this;
     }
 
@@ -149,6 +152,7 @@ public abstract class Tween
         }
 
         _killed = true;
+        Changed();
     }
 
     /// <summary>Reads the start value from the target; called once, when the delay has passed.</summary>
@@ -181,7 +185,11 @@ public abstract class Tween
         return Duration > 0f ? Math.Max(0, Duration - _position) : 0;
     }
 
-    internal void KillSilently() => _killed = true;
+    internal void KillSilently()
+    {
+        _killed = true;
+        Changed();
+    }
 
     internal bool IsTargetGone => Target switch
     {
@@ -190,6 +198,11 @@ public abstract class Tween
         Attachment a => a.IsDestroyed,
         _ => false,
     };
+
+    /// <summary>Moves whenever a tween anywhere gets a target or ends, so that what was found about the targets can be kept until then.</summary>
+    internal static int Changes => Volatile.Read(ref s_changes);
+
+    internal static void Changed() => Interlocked.Increment(ref s_changes);
 
     internal bool Matches(object target) =>
         ReferenceEquals(Target, target) || (Target is Transform t && ReferenceEquals(t.SceneObject, target));
@@ -221,6 +234,7 @@ public abstract class Tween
             if (AutoKill && _complete)
             {
                 _killed = true;
+                Changed();
             }
 
             return;

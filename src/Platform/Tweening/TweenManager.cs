@@ -1,5 +1,6 @@
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Logging;
+using LumoCity.Platform.Scenes;
 
 namespace LumoCity.Platform.Tweening;
 
@@ -15,6 +16,8 @@ namespace LumoCity.Platform.Tweening;
 public sealed partial class TweenManager : IFrameService
 {
     private readonly List<Tween> _tweens = [];
+    private readonly HashSet<object> _targets = new(ReferenceEqualityComparer.Instance);
+    private int _targetsAt = -1;
     private bool _ticking;
 
     /// <param name="random">The source of shake directions; a source seeded with 0 when null.</param>
@@ -127,15 +130,28 @@ public sealed partial class TweenManager : IFrameService
     /// <summary>Whether any active tween has <paramref name="target"/> as its target.</summary>
     public bool IsTweening(object target)
     {
-        foreach (var tween in _tweens)
+        // The targets of the active tweens (with the object of each transform) are gathered once and
+        // kept until a tween gets a target or ends: a frame asks about every tile, often twice.
+        var changes = Tween.Changes;
+        if (changes != _targetsAt)
         {
-            if (tween.IsActive && tween.Matches(target))
+            _targets.Clear();
+            foreach (var tween in _tweens)
             {
-                return true;
+                if (tween.IsActive && tween.Target is { } t)
+                {
+                    _targets.Add(t);
+                    if (t is Transform transform)
+                    {
+                        _targets.Add(transform.SceneObject);
+                    }
+                }
             }
+
+            _targetsAt = changes;
         }
 
-        return false;
+        return _targets.Contains(target);
     }
 
     /// <summary>
@@ -160,6 +176,7 @@ public sealed partial class TweenManager : IFrameService
         where T : Tween
     {
         _tweens.Add(tween);
+        Tween.Changed();
         return tween;
     }
 

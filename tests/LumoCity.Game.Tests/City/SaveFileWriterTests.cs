@@ -17,6 +17,37 @@ public sealed class SaveFileWriterTests : IDisposable
     }
 
     [Fact]
+    public void A_burst_of_snapshots_within_the_gathering_time_is_one_write_and_a_waiter_ends_the_wait()
+    {
+        var written = new List<string>();
+        var writer = new SaveFileWriter(
+            (path, bytes) =>
+            {
+                lock (written)
+                {
+                    written.Add(path + "=" + Encoding.ASCII.GetString(bytes));
+                }
+            },
+            gather: TimeSpan.FromMinutes(10));
+
+        writer.Submit("save", Bytes("1"));
+        Thread.Sleep(50); // time for the writer's thread to start and, were it not gathering, to write
+        writer.Submit("save", Bytes("2"));
+        writer.Submit("other", Bytes("x"));
+        writer.Submit("save", Bytes("3"));
+        lock (written)
+        {
+            Assert.Empty(written);
+        }
+
+        // Far less than the gathering time: the waiter has the writer write at once.
+        writer.WaitForPending();
+
+        Assert.Equal(["save=3", "other=x"], written);
+        Assert.False(writer.Busy);
+    }
+
+    [Fact]
     public void Snapshots_handed_over_during_a_write_are_skipped_for_the_newest()
     {
         var started = new SemaphoreSlim(0);

@@ -76,4 +76,27 @@ public sealed class EffectHostingTests : IDisposable
         Assert.Equal(2, effect.AliveCount);
         Assert.True(copy.Get<SimpleAnimation>()!.IsPlaying);
     }
+
+    [Fact]
+    public void A_host_without_particles_still_plays_the_cycles_and_draws_the_same_seeds()
+    {
+        var drawn = PlayOneCycle(simulate: true);
+        var bare = PlayOneCycle(simulate: false);
+
+        Assert.Equal((5, true, false), (drawn.AliveAtStart, drawn.EmittingAtStart, drawn.PlayingAfter));
+        Assert.Equal((0, true, false), (bare.AliveAtStart, bare.EmittingAtStart, bare.PlayingAfter));
+
+        // The effect drew its seed as it does with particles, so the source goes on alike.
+        Assert.Equal(drawn.NextSeed, bare.NextSeed);
+    }
+
+    private static (int AliveAtStart, bool EmittingAtStart, bool PlayingAfter, int NextSeed) PlayOneCycle(bool simulate)
+    {
+        using var host = new Host(new HostOptions { Seed = 3, LogToConsole = false, SimulateParticles = simulate, DataDirectory = Path.Combine(Path.GetTempPath(), "lumocity-effect-tests") });
+        var effect = new SceneObject("fx", host.Scenes).Add(new ParticleEffect { Burst = 5, Rate = 30f, Duration = 0.5f, LifetimeMin = 0.2f, LifetimeMax = 0.2f });
+        host.Step(Frame);
+        var (alive, emitting) = (effect.AliveCount, effect.IsEmitting);
+        host.Run(60, Frame);
+        return (alive, emitting, effect.IsPlaying, host.EffectsRandom.Range(0, int.MaxValue));
+    }
 }

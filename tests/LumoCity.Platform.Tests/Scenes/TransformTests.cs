@@ -97,6 +97,40 @@ public sealed class TransformTests : IDisposable
         Assert.Contains(child, _world.Host.Scenes.Roots);
     }
 
+    [Theory]
+    [InlineData("mid/leaf", "leaf")]
+    [InlineData("/mid//leaf/", "leaf")]
+    [InlineData("mid", "mid")]
+    [InlineData("", "root")]
+    [InlineData("mid/Leaf", null)]
+    [InlineData("mid/lea", null)]
+    [InlineData("leaf", null)]
+    public void Find_follows_a_path_of_names_from_the_transform(string path, string? found)
+    {
+        var root = new SceneObject("root");
+        var mid = new SceneObject("mid");
+        mid.Transform.SetParent(root.Transform);
+        new SceneObject("leaf").Transform.SetParent(mid.Transform);
+
+        Assert.Equal(found, root.Transform.Find(path)?.SceneObject.Name);
+    }
+
+    [Fact]
+    public void Children_leave_their_parent_in_any_order_and_the_rest_keep_theirs()
+    {
+        var parent = new SceneObject("parent");
+        var children = Enumerable.Range(0, 5).Select(i => new SceneObject("c" + i)).ToList();
+        children.ForEach(c => c.Transform.SetParent(parent.Transform));
+        var elsewhere = new SceneObject("elsewhere");
+
+        children[1].Transform.SetParent(elsewhere.Transform);
+        children[4].Transform.SetParent(null);
+        children[0].Transform.SetParent(elsewhere.Transform);
+
+        Assert.Equal(["c2", "c3"], Enumerable.Range(0, parent.Transform.ChildCount).Select(i => parent.Transform.GetChild(i).SceneObject.Name));
+        Assert.Equal(["c1", "c0"], Enumerable.Range(0, elsewhere.Transform.ChildCount).Select(i => elsewhere.Transform.GetChild(i).SceneObject.Name));
+    }
+
     [Fact]
     public void SetParent_under_own_descendant_is_refused()
     {

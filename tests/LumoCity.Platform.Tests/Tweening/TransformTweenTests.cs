@@ -209,6 +209,26 @@ public sealed class TransformTweenTests : TweenFixture
     }
 
     [Fact]
+    public void Whether_an_object_is_tweening_follows_every_start_end_and_new_target()
+    {
+        var a = NewObject("a");
+        var b = NewObject("b");
+        Assert.False(Tweens.IsTweening(a));
+
+        Tweens.Move(a.Transform, Vector3.One, 1f);
+        var label = Tweens.DelayedCall(3f, () => { });
+        Assert.Equal((true, true, false), (Tweens.IsTweening(a), Tweens.IsTweening(a.Transform), Tweens.IsTweening(b)));
+
+        // Asked again after each change: a tween ended by its own end, given a target, killed.
+        Tweens.Tick(1f);
+        Assert.False(Tweens.IsTweening(a));
+        label.SetTarget(b);
+        Assert.Equal((true, false), (Tweens.IsTweening(b), Tweens.IsTweening(b.Transform)));
+        label.Kill();
+        Assert.False(Tweens.IsTweening(b));
+    }
+
+    [Fact]
     public void Host_runs_its_tweens_each_frame_in_real_time()
     {
         using var host = new Host(new HostOptions { Seed = 1, LogToConsole = false, DataDirectory = Path.Combine(Path.GetTempPath(), "lumocity-tween-tests") });
