@@ -21,8 +21,9 @@ internal sealed class AtlasSlot(UiAtlas.Page page, Rectangle rect)
 /// draw from one texture and the 2D batch runs on without a texture change. Slots sit on shelves
 /// (left to right, then a new shelf below); a full page starts the next one, and a page whose slots
 /// are all released is dropped (or, the newest, emptied for reuse). Each slot keeps a border of
-/// <see cref="Border"/> pixels that repeats its edge pixels, so filtering at its edges samples the
-/// picture's own colours as it would at the edges of a texture of its own. Pages are render targets,
+/// <see cref="Border"/> pixels that continues it as a repeating texture does (past the right edge
+/// the left columns, below the bottom the top rows), so filtering at its edges samples the same
+/// colours as at the edges of a texture of its own. Pages are render targets,
 /// so cached text can be drawn straight into its slot; pixels are written into them directly.
 /// </summary>
 internal sealed class UiAtlas
@@ -130,7 +131,7 @@ internal sealed class UiAtlas
         }
     }
 
-    /// <summary>The pixels with <paramref name="border"/> copies of their edge pixels all around.</summary>
+    /// <summary>The pixels with <paramref name="border"/> pixels all around, continued as if they repeated.</summary>
     internal static byte[] Extrude(ReadOnlySpan<byte> rgba, int width, int height, int border)
     {
         var w = width + (2 * border);
@@ -138,16 +139,18 @@ internal sealed class UiAtlas
         var result = new byte[w * h * 4];
         for (var y = 0; y < h; y++)
         {
-            var sy = Math.Clamp(y - border, 0, height - 1);
+            var sy = Wrap(y - border, height);
             for (var x = 0; x < w; x++)
             {
-                var sx = Math.Clamp(x - border, 0, width - 1);
+                var sx = Wrap(x - border, width);
                 rgba.Slice(((sy * width) + sx) * 4, 4).CopyTo(result.AsSpan(((y * w) + x) * 4, 4));
             }
         }
 
         return result;
     }
+
+    private static int Wrap(int i, int n) => ((i % n) + n) % n;
 
     /// <summary>One page: its texture and its shelves.</summary>
     internal sealed class Page
