@@ -101,7 +101,7 @@ internal sealed class PictureCache
         RL.EndBlendMode();
         RL.EndTextureMode();
 
-        // Copied into a plain texture: drawing from a render target's texture costs far more on software GL.
+        // Read back once and written into the atlas with the border its slot needs; the target goes.
         var drawn = target.ReadPixels();
         Unpremultiply(drawn);
         _cache.Release(target);

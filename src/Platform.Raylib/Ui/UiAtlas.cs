@@ -29,11 +29,17 @@ internal sealed class AtlasSlot(UiAtlas.Page page, Rectangle rect)
 internal sealed class UiAtlas
 {
     public const int Border = 2;
+
+    /// <summary>
+    /// The size of a shared page: wide enough that the gallery's pictures and the interface's own fit on
+    /// one (32 MB of colour); pictures made while playing rarely add to it.
+    /// </summary>
+    public const int DefaultPageWidth = 4096, DefaultPageHeight = 2048;
     private readonly NativeCache? _cache;
     private readonly Func<int, int, Page> _newPage;
     private readonly List<Page> _pages = [];
 
-    public UiAtlas(NativeCache cache, int pageWidth = 2048, int pageHeight = 2048)
+    public UiAtlas(NativeCache cache, int pageWidth = DefaultPageWidth, int pageHeight = DefaultPageHeight)
         : this(pageWidth, pageHeight, (w, h) => new Page(cache.Add(new NativeRenderTarget(w, h))))
     {
         _cache = cache;
