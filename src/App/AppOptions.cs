@@ -25,9 +25,10 @@ public sealed class AppOptions
         ("--data-dir", "DIR", DataDirHelp(AppPaths.Default)),
         ("--autoplay", "", "let the computer play through real taps (headless: --moves N moves on the manual clock)"),
         ("--moves", "N", "moves the headless autoplay makes (default 200)"),
+        ("--keys", "", "with --autoplay: play by key presses alone (arrow keys and Space on the board, Enter and Escape on dialogs)"),
         ("--seed", "S", "seed of the random source for new tiles and the autoplay's choices"),
         ("--monkey", "", "tap, drag and press keys at random (headless: --frames N frames, default 10000, counting exceptions and broken board rules)"),
-        ("--open", "SCREEN", "once the game has started, open a screen: menu, confirm, offer, gallery, rank, over or help (for screenshots)"),
+        ("--open", "SCREEN", "once the game has started, open a screen: menu, confirm, offer, gallery, rank, over, help, or show the keyboard cursor: cursor (for screenshots)"),
         ("--bench-start", "", "print the time from process start to the first frame with the board drawn (with --demo: the first frame), then exit"),
         ("--ads", "none|local", "advertisements: local cards with a countdown (default) or none"),
         ("--update-from", "URL", "before the city opens, update the bundles from the bundle server at URL (http or https; bundles under URL/Android/StreamingAssets/)"),
@@ -64,6 +65,9 @@ public sealed class AppOptions
     public string? DataDirectory { get; internal set; }
 
     public bool Autoplay { get; private set; }
+
+    /// <summary>Whether the autoplay plays by the keyboard instead of the pointer.</summary>
+    public bool Keys { get; private set; }
 
     /// <summary>Moves the headless autoplay makes; null for its default.</summary>
     public int? Moves { get; private set; }
@@ -128,11 +132,12 @@ public sealed class AppOptions
             DumpTree = Flag("--dump-tree"),
             DataDirectory = Text("--data-dir"),
             Autoplay = Flag("--autoplay"),
+            Keys = Flag("--keys"),
             Moves = Number("--moves"),
             Seed = Number("--seed"),
             BenchStart = Flag("--bench-start"),
             Monkey = Flag("--monkey"),
-            Open = Text("--open") is { } open ? Choice("--open", open, "menu", "confirm", "offer", "gallery", "rank", "over", "help") : null,
+            Open = Text("--open") is { } open ? Choice("--open", open, "menu", "confirm", "offer", "gallery", "rank", "over", "help", "cursor") : null,
             Ads = Text("--ads") is { } ads ? Choice("--ads", ads, "none", "local") : "local",
             UpdateFrom = Text("--update-from") is { } url ? ServerUrl(url) : null,
         };
@@ -150,6 +155,11 @@ public sealed class AppOptions
         if (o.Monkey && o.Autoplay)
         {
             throw new FormatException("--monkey and --autoplay cannot be combined");
+        }
+
+        if (o.Keys && !o.Autoplay)
+        {
+            throw new FormatException("--keys needs --autoplay");
         }
 
         if (o.DataDirectory is { } data && string.IsNullOrWhiteSpace(data))

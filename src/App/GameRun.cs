@@ -84,7 +84,7 @@ public static class GameRun
         if (options.Headless)
         {
             return options.Autoplay
-                ? AutoplayRun.RunHeadless(options.DataDirectory, options.Moves ?? DefaultMoves, options.Seed ?? 1, Console.Out)
+                ? AutoplayRun.RunHeadless(options.DataDirectory, options.Moves ?? DefaultMoves, options.Seed ?? 1, Console.Out, options.Keys)
                 : GameHost.RunHeadless(options.DataDirectory, options.Frames ?? DefaultHeadlessFrames, options.DumpTree, Console.Out);
         }
 
@@ -98,7 +98,7 @@ public static class GameRun
         backend.Text.RequireAssemblyTexts(typeof(GameHost).Assembly);
         if (options.Autoplay)
         {
-            var player = new Autoplayer(options.Moves ?? int.MaxValue, options.Seed ?? 1);
+            var player = new Autoplayer(options.Moves ?? int.MaxValue, options.Seed ?? 1) { ByKeys = options.Keys };
             backend.Loop.BeforeFrame += backend.Loop.Apart(player.BeforeFrame);
         }
 

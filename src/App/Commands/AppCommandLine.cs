@@ -81,6 +81,8 @@ internal static class AppCommandLine
     {
         var demos = string.Join(Environment.NewLine, ScenarioRegistry.Descriptions.Select(d => $"  {d.Name,-24}{d.Description}"));
         return "LumoCity, a 3D city merge puzzle: runs the game, or a tool given as a command."
+            + Environment.NewLine + "keys: arrows move the cursor, Space or Enter taps, R rocket, Ctrl+Z undo, Escape menu or close,"
+            + Environment.NewLine + "  Enter confirm, N level numbers, C colour shapes, F11 or Alt+Enter fullscreen"
             + Environment.NewLine + "demos (--demo NAME):" + Environment.NewLine + demos;
     }
 }

@@ -14,7 +14,7 @@ internal static class NetCommand
 {
     public static Command Create()
     {
-        var net = new Command("net", "Network tools on 127.0.0.1: echo server and client, load run, fuzz.");
+        var net = new Command("net", "network tools on 127.0.0.1: echo server and client, load run, fuzz");
         net.Subcommands.Add(Serve());
         net.Subcommands.Add(Send());
         net.Subcommands.Add(NetBenchCommand.Create());

@@ -19,10 +19,10 @@ public static class AutoplayRun
     public const double LongestWaitFrame = 0.1;
 
     /// <summary>Runs the game headless and plays <paramref name="moves"/> moves; returns the exit code (1 when a board rule broke, an exception was logged or the moves were not made).</summary>
-    public static int RunHeadless(string? dataDirectory, int moves, int seed, TextWriter output)
+    public static int RunHeadless(string? dataDirectory, int moves, int seed, TextWriter output, bool byKeys = false)
     {
         using var host = GameHost.Create(new HostOptions { DataDirectory = dataDirectory, Clock = new ManualClock(), Seed = seed, LogToConsole = false });
-        var player = new Autoplayer(moves, seed);
+        var player = new Autoplayer(moves, seed) { ByKeys = byKeys };
         var (errors, exceptions) = (0, 0);
         var firstFaults = new List<string>();
         host.Log.Written += (channel, message) =>
@@ -89,6 +89,11 @@ public static class AutoplayRun
 
         output.WriteLine(string.Format(c, "dialog buttons pressed: {0}, advertisement cards closed: {1}, dialogs closed without a button: {2}", player.DialogAnswers, player.AdsClosed, player.DialogsForced));
         output.WriteLine(string.Format(c, "missed taps: {0}", player.MissedTaps));
+        if (player.ByKeys)
+        {
+            output.WriteLine(string.Format(c, "keys pressed: {0}, pointer presses: 0", player.KeysPressed));
+        }
+
         output.WriteLine(string.Format(c, "board rule violations: {0}", player.Violations.Count));
         foreach (var line in player.Violations)
         {

@@ -3,6 +3,7 @@ using LumoCity.Platform;
 using LumoCity.Platform.Input;
 using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Ui;
+using VellModel.LumoCity;
 
 namespace VellModel.Autoplay;
 
@@ -10,8 +11,10 @@ namespace VellModel.Autoplay;
 /// Plays the game as a player would, through the pointer only: each move it taps a cell (the real
 /// tap path: input sampling, UI test, ray cast, rules) and it answers every dialog with one of the
 /// dialog's own buttons (fire the rocket, merge the white tiles, watch the video, go on to the
-/// ranking and the next game). Call <see cref="BeforeFrame"/> before every host frame. After every
-/// settled move the board is checked against its rules.
+/// ranking and the next game). With <see cref="ByKeys"/> it uses the keyboard alone instead: arrow
+/// keys to the cell and Space, Enter or Escape on every dialog and card. Call
+/// <see cref="BeforeFrame"/> before every host frame. After every settled move the board is checked
+/// against its rules.
 /// </summary>
 public sealed partial class Autoplayer
 {
@@ -34,14 +37,25 @@ public sealed partial class Autoplayer
         _random = new Random(seed);
     }
 
+    private readonly Queue<Key> _keys = new();
+    private Key? _keyDown;
+    private bool _keysStartMove;
+
     private enum State
     {
         WaitBoard,
         Ready,
         Release,
+        Keys,
         WaitTap,
         Done,
     }
+
+    /// <summary>Play by the keyboard alone: no pointer press at all.</summary>
+    public bool ByKeys { get; init; }
+
+    /// <summary>Keys pressed (each press is let go in the next frame).</summary>
+    public int KeysPressed { get; private set; }
 
     public int MovesWanted { get; }
 
@@ -96,6 +110,9 @@ public sealed partial class Autoplayer
                 // release as a press of that button: the finger slides off before it lifts.
                 input.ReleaseButton(PointerButton.Primary, _tapFrames >= 0 && DialogOpen() ? Engine.Ui.DesignToWindow(Vector2.Zero) : _point);
                 _state = _tapFrames >= 0 ? State.WaitTap : State.Ready;
+                break;
+            case State.Keys:
+                TypeKeys(input);
                 break;
             case State.WaitTap:
                 if (!CityHelper.canClick || DialogOpen() || AdCardOpen(out _))
@@ -154,7 +171,13 @@ public sealed partial class Autoplayer
             }
         }
 
-        if (ChooseTap() is { } target)
+        var target = ChooseTap();
+        if (target != null && ByKeys)
+        {
+            _stuckSince = -1;
+            Type(KeysTo(target), startsMove: true);
+        }
+        else if (target != null)
         {
             _stuckSince = -1;
             // A tap that did nothing is tried again on another part of the tile.
@@ -169,13 +192,104 @@ public sealed partial class Autoplayer
         }
     }
 
-    // A press now and its release in the next frame, on a UI object.
+    // A press now and its release in the next frame, on a UI object; by keys, the key that presses it.
     private void Press(InputState input, UiObject target, bool expectsMove)
     {
+        if (ByKeys)
+        {
+            Type([KeyFor(target)], expectsMove);
+            return;
+        }
+
         _point = Engine.Ui.DesignToWindow(target.LocalToRoot(target.Size / 2));
         input.PressButton(PointerButton.Primary, _point);
         _tapFrames = expectsMove ? 0 : -1;
         _state = State.Release;
+    }
+
+    // Queues keys to press one after another, each let go in the frame after its press.
+    private void Type(IEnumerable<Key> keys, bool startsMove)
+    {
+        foreach (var key in keys)
+        {
+            _keys.Enqueue(key);
+        }
+
+        _keysStartMove = startsMove;
+        _tapFrames = startsMove ? 0 : -1;
+        _state = State.Keys;
+    }
+
+    private void TypeKeys(InputState input)
+    {
+        if (_keyDown is { } down)
+        {
+            input.ReleaseKey(down);
+            _keyDown = null;
+            if (_keys.Count == 0)
+            {
+                _state = _keysStartMove ? State.WaitTap : State.Ready;
+            }
+
+            return;
+        }
+
+        if (_keys.TryDequeue(out var key))
+        {
+            input.PressKey(key);
+            _keyDown = key;
+            KeysPressed++;
+        }
+        else
+        {
+            _state = State.Ready;
+        }
+    }
+
+    // The arrow keys from the cursor to the cell, then Space; the first arrow only shows a hidden cursor.
+    private static List<Key> KeysTo(BlockInfo target)
+    {
+        var keys = new List<Key>();
+        var control = Game.Scene.GetComponent<KeyboardControl>();
+        var (mx, my) = control?.Cursor ?? (2, 2);
+        if (control is not { CursorShown: true })
+        {
+            keys.Add(Key.Right);
+        }
+
+        for (; mx < target.mx; mx++)
+        {
+            keys.Add(Key.Right);
+        }
+
+        for (; mx > target.mx; mx--)
+        {
+            keys.Add(Key.Left);
+        }
+
+        for (; my < target.my; my++)
+        {
+            keys.Add(Key.Down);
+        }
+
+        for (; my > target.my; my--)
+        {
+            keys.Add(Key.Up);
+        }
+
+        keys.Add(Key.Space);
+        return keys;
+    }
+
+    // Escape for the buttons that decline or close without going on; Enter for every other.
+    private static Key KeyFor(UiObject button)
+    {
+        if (FirstDialog() is ADPanel offer && offer.BtnNo?.GObject == button)
+        {
+            return Key.Escape;
+        }
+
+        return AdCardOpen(out var close) && close == button ? Key.Escape : Key.Enter;
     }
 
     private static bool Settled()

@@ -12,7 +12,7 @@ namespace VellModel.Autoplay;
 public sealed class ScreenOpener
 {
     /// <summary>The screens it can open, for the command line's help.</summary>
-    public static readonly IReadOnlyList<string> Names = ["menu", "confirm", "offer", "gallery", "rank", "over", "help"];
+    public static readonly IReadOnlyList<string> Names = ["menu", "confirm", "offer", "gallery", "rank", "over", "help", "cursor"];
 
     /// <summary>Frames the board stays settled before the screen opens, so its drop has ended.</summary>
     private const int SettledFrames = 10;
@@ -61,7 +61,7 @@ public sealed class ScreenOpener
             case "menu": events.Run(EventIdType.Menu); break;
             case "confirm":
                 // A tap on a lone tile with a rocket held: the marker on the tile and the rocket
-                // question. The tile is one of the front row, which the dialog leaves in sight.
+                // question. The tile is the middle one of the front row, which the dialog moves off.
                 var cell = FrontCell();
                 CityHelper.ShowSelect3D(cell);
                 events.Run(EventIdType.Remove, cell);
@@ -80,22 +80,26 @@ public sealed class ScreenOpener
             case "rank": events.Run(EventIdType.Rank); break;
             case "over": events.Run(EventIdType.Over, CityHelper.get_medal()); break;
             case "help": events.Run(EventIdType.Intro); break;
+            case "cursor": Game.Scene.GetComponent<KeyboardControl>()?.ShowCursorAt(1, 3); break;
             default: throw new ArgumentException("no screen named '" + screen + "'", nameof(screen));
         }
     }
 
+    // The middle tile of the front row: the one a centred dialog would cover.
     private static BlockInfo FrontCell()
     {
         var best = CityHelper.blockData[0][0];
-        var bestY = float.MinValue;
+        var bestScore = float.MinValue;
+        var middle = Engine.Ui.WindowSize.X / 2;
         foreach (var column in CityHelper.blockData)
         {
             foreach (var cell in column)
             {
-                var y = Camera.Main?.WorldToScreenPoint(CityHelper.Pos3dList[cell.mx][cell.my]).Y ?? 0;
-                if (y > bestY + 1)
+                var p = Camera.Main?.WorldToScreenPoint(CityHelper.Pos3dList[cell.mx][cell.my]) ?? default;
+                var score = p.Y - (MathF.Abs(p.X - middle) * 0.2f);
+                if (score > bestScore)
                 {
-                    (best, bestY) = (cell, y);
+                    (best, bestScore) = (cell, score);
                 }
             }
         }

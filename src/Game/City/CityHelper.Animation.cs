@@ -105,7 +105,8 @@ public static partial class CityHelper
             return;
         }
 
-        if (levelUp?.self is { } label)
+        // The record badge, when it is up, already says the level; the label would run into its caption.
+        if (levelUp?.self is { } label && !global::VellModel.LumoCity.ScreenHelper.IsOpen(global::VellModel.LumoCity.LevelUpEvent.Name))
         {
             label.Title = "Level " + info.population;
             PlaceOver(label, cell, 30f);

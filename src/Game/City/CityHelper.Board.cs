@@ -36,7 +36,7 @@ public static partial class CityHelper
                 LoadConfig();
             }
 
-            gameInfo = new GameInfo { RankList = Info.RankList, hisMax = Info.hisMax };
+            gameInfo = NextGame(Info);
         }
 
         InitData();
@@ -97,11 +97,13 @@ public static partial class CityHelper
     public static void InitUI()
     {
         InitGameScreen();
+        DisarmRocket();
         HideSelect3D();
         SetUndoEnabled(false);
         ShowYear();
         ShowRemoveNum(0);
         ShowUndoNum(0);
+        ShowBest();
     }
 
     /// <summary>Redraws every cell, advances the tutorial tips and rebuilds the ground.</summary>

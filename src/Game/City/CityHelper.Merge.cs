@@ -11,8 +11,15 @@ public static partial class CityHelper
     /// <summary>A tap on the cell <paramref name="info"/>.</summary>
     public static void CheckRemove(BlockInfo? info)
     {
-        if (!canClick || info == null)
+        // A board whose game has ended waits for the next game; a tap there would only offer rockets.
+        if (!canClick || info == null || GameEnded)
         {
+            return;
+        }
+
+        if (RocketArmed)
+        {
+            TapWithRocketArmed(info);
             return;
         }
 
@@ -156,6 +163,7 @@ public static partial class CityHelper
         }
 
         Info.BuildingList[after_level] = 1;
+        PlayerStatistics.Current.CountMerge(after_level);
         BounceBlock(info, 1.2f, SlideStepSeconds, removeMax);
         DelayedCall((removeMax * SlideStepSeconds) + 0.01f, () => ShowLevelUp(info, after_level, CeckAndDrop, true));
     }

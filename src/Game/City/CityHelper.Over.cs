@@ -48,7 +48,8 @@ public static partial class CityHelper
             ShowLight3D();
         }
 
-        if (over && Info.removeNum < 1)
+        // An ended game waits for the next one: no second offer over the same board.
+        if (over && Info.removeNum < 1 && !GameEnded)
         {
             RaiseEvent(EventIdType.ShowOver);
         }
@@ -58,22 +59,46 @@ public static partial class CityHelper
     // shop's close, an undo), and a game ends only once.
     private static GameInfo? s_endedGame;
 
-    /// <summary>Ends the game: records the ranking, saves, and raises "Over" with the medal 3 s later. Nothing for a game already ended.</summary>
+    /// <summary>Whether the game that ended last beat every game before it.</summary>
+    public static bool LastGameWasRecord { get; private set; }
+
+    /// <summary>The game on the board has ended and is in the ranking; the next game has not started yet.</summary>
+    public static bool GameEnded => gameInfo != null && ReferenceEquals(s_endedGame, gameInfo);
+
+    /// <summary>
+    /// Ends the game: records the ranking, saves, and raises "Over" with the medal 3 s later. Nothing
+    /// for a game already ended. From here on the save holds the next game instead of the finished
+    /// board, so a program left before that game starts never resumes, and ranks, this one again.
+    /// </summary>
     public static void ShowOver()
     {
-        if (gameInfo != null && ReferenceEquals(s_endedGame, gameInfo))
+        if (gameInfo == null || GameEnded)
         {
             return;
         }
 
-        s_endedGame = gameInfo;
+        var ended = gameInfo;
+        s_endedGame = ended;
         disp_message_off();
         PlaySound("over");
         SaveRank();
+        LastGameWasRecord = PlayerStatistics.Current.CountGame(calc_total_population(), Year + MoveNum);
         SaveData();
+        PlayerStatistics.Save();
+        ShowBest();
         ShowFirework();
-        DelayedCall(3f, () => RaiseEvent(EventIdType.Over, get_medal()));
+        DelayedCall(3f, () =>
+        {
+            // A restart from the menu in these 3 s has begun another game: nothing to announce.
+            if (ReferenceEquals(gameInfo, ended))
+            {
+                RaiseEvent(EventIdType.Over, get_medal());
+            }
+        });
     }
+
+    /// <summary>A new game that keeps the ranking and the best level of <paramref name="previous"/>.</summary>
+    internal static GameInfo NextGame(GameInfo previous) => new() { RankList = previous.RankList, hisMax = previous.hisMax };
 
     /// <summary>Number of cells of level <paramref name="lv"/>.</summary>
     public static int alot_block(int lv)

@@ -37,7 +37,9 @@ public static partial class CityHelper
         selected.Visible = false;
         if (selected.GObject != null)
         {
-            selected.GObject.SortingOrder = 1000;
+            // Added right after the game screen and before any dialog, the marker draws above the
+            // board's screen and under every panel, so it never crosses a dialog's question.
+            selected.GObject.SortingOrder = 0;
         }
 
         registry?.Add(selected, true);

@@ -16,9 +16,25 @@ public static partial class CityHelper
 
     public static string SavePath => DataFolder + SaveFileName;
 
-    /// <summary>Writes the game, with the board in the save file's cell order (row by row from the top).</summary>
+    /// <summary>
+    /// Writes the game, with the board in the save file's cell order (row by row from the top). Once
+    /// the game has ended, what is written is the next game (the ranking kept, no board yet).
+    /// </summary>
     public static void SaveData()
     {
+        ReportSaveFailures();
+        if (SaveBlocked != null)
+        {
+            // The file there could not be read: it stays as it is until a later run can read it.
+            return;
+        }
+
+        if (GameEnded)
+        {
+            SaveWriter.Submit(SavePath, GameInfoFile.EncodeBytes(NextGame(Info)));
+            return;
+        }
+
         var info = Info;
         var cells = new List<BlockSaveInfo>(mapW * mapH);
         for (var i = 0; i < mapH; i++)
@@ -33,13 +49,7 @@ public static partial class CityHelper
         info.after_level = after_level;
         info.max_level = max_level;
         info.moveNum = MoveNum;
-        ReportSaveFailures();
-        if (SaveBlocked != null)
-        {
-            // The file there could not be read: it stays as it is until a later run can read it.
-            return;
-        }
-
+        PlayerStatistics.Save();
         SaveWriter.Submit(SavePath, GameInfoFile.EncodeBytes(info));
     }
 
@@ -135,7 +145,9 @@ public static partial class CityHelper
             }
         }
 
+        // The save and the player's figures beside it are written the same way, so both may leave one.
         GameInfoFile.RemoveStaleTemporaries(SavePath);
+        GameInfoFile.RemoveStaleTemporaries(PlayerStatistics.FilePath);
         gameInfo = ReadSave(SavePath);
     }
 
@@ -155,10 +167,8 @@ public static partial class CityHelper
     /// <summary>Hook for an online leaderboard; does nothing.</summary>
     public static void SendScore(int score) => _ = score;
 
-    /// <summary>Hook for an online leaderboard; does nothing.</summary>
-    public static void ShowLeaderBoard()
-    {
-    }
+    /// <summary>The platform's leaderboard; on the desktop that is the local ranking.</summary>
+    public static void ShowLeaderBoard() => RaiseEvent(EventIdType.Rank);
 
     private static GameInfo ReadSave(string path)
     {

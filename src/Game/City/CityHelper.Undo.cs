@@ -27,10 +27,11 @@ public static partial class CityHelper
         SetUndoEnabled(true);
     }
 
-    /// <summary>Undoes the last merge, at the cost of one undo step; the next refill replays its new tiles.</summary>
+    /// <summary>Undoes the last merge, at the cost of one undo step, and saves; the next refill replays its new tiles.</summary>
     public static void BackStep()
     {
-        if (!canClick)
+        // An ended game is in the ranking; taking back its last move would play on in a game that no save keeps.
+        if (!canClick || GameEnded)
         {
             return;
         }
@@ -62,6 +63,10 @@ public static partial class CityHelper
             ShowYear();
             ShowScore();
             showLast = true;
+
+            // Saved at once: an undo that lived only in memory came back undone, its cost refunded,
+            // after a quit.
+            SaveData();
             CheckOver();
         }
 

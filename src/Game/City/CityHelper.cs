@@ -106,6 +106,11 @@ public static partial class CityHelper
         lightList = null;
         gameInfo = null;
         s_endedGame = null;
+        RocketArmed = false;
+        BoardView.Reset();
+        PlayerStatistics.Reset();
+        LastGameWasRecord = false;
+        s_tipBeforeArming = null;
         canClick = false;
         GameOver = false;
         TestMode = false;

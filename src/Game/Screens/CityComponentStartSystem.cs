@@ -11,6 +11,9 @@ public sealed class CityComponentStartSystem : StartSystem<GamePanel>
     {
         Game.Scene.AddComponent<ClickCompoent, UserInputComponent?>(Game.Scene.GetComponent<UserInputComponent>());
         CityHelper.Init();
+        Game.Scene.AddComponent<BoardViewComponent>();
+        Game.Scene.AddComponent<KeyboardControl>();
+        Game.Scene.AddComponent<TileLabels>();
         self.btnMenu?.self?.OnClick.Add(() => MenuBtnOnClick(self));
         if (self.TxtScore != null)
         {
@@ -22,7 +25,7 @@ public sealed class CityComponentStartSystem : StartSystem<GamePanel>
             self.BackBtn.Visible = true;
         }
 
-        self.blockNumBtn?.self?.OnClick.Add(() => CityHelper.ShowRocket(null));
+        self.blockNumBtn?.self?.OnClick.Add(CityHelper.ArmRocket);
         self.BackBtn?.self?.OnClick.Add(CityHelper.BackStep);
         self.smallBtn?.self?.OnClick.Add(CityHelper.ShowBuildingSwitch);
         CityHelper.ReStart(true);

@@ -8,13 +8,24 @@ internal static class ConfirmDialog
 {
     public const string Name = ScreenHelper.UrlPrefix + RemovePanel.UIResName;
 
-    /// <summary>Opens the dialog with <paramref name="text"/>; a click on neither button runs <paramref name="background"/>.</summary>
-    public static void Open(string text, Action yes, Action no, Action background)
+    /// <summary>Design units kept between the dialog's box and the tile it asks about.</summary>
+    public const float TargetGap = 12;
+
+    /// <summary>
+    /// Opens the dialog with <paramref name="text"/>; a click on neither button runs <paramref name="background"/>.
+    /// With a <paramref name="target"/> tile the dialog's box moves off the tile, so the player sees what the question is about.
+    /// </summary>
+    public static void Open(string text, Action yes, Action no, Action background, BlockInfo? target = null)
     {
         var panel = RemovePanel.CreateInstance();
         if (!ScreenHelper.Open(panel, Name))
         {
             return;
+        }
+
+        if (target != null && panel.GObject is UiContainer dialog && BoardView.CellBounds(target) is { } tile)
+        {
+            KeepClearOf(dialog, tile);
         }
 
         if (panel.TxtShow != null)
@@ -41,6 +52,59 @@ internal static class ConfirmDialog
                 background();
             }
         });
+    }
+
+    /// <summary>Moves the dialog's box (everything but its full-size backdrop) above, below or beside <paramref name="tile"/>, whichever stays in the window.</summary>
+    internal static void KeepClearOf(UiContainer dialog, UiBounds tile)
+    {
+        var parts = dialog.Children.Where(c => c.Width < dialog.Width || c.Height < dialog.Height).ToList();
+        if (parts.Count == 0)
+        {
+            return;
+        }
+
+        var box = Union(parts);
+        if (box.Right <= box.Left || !box.Overlaps(tile))
+        {
+            return;
+        }
+
+        var size = dialog.Size;
+        var candidates = new List<System.Numerics.Vector2>
+        {
+            new(0, tile.Top - TargetGap - box.Bottom),
+            new(0, tile.Bottom + TargetGap - box.Top),
+            new(tile.Left - TargetGap - box.Right, 0),
+            new(tile.Right + TargetGap - box.Left, 0),
+        };
+        foreach (var shift in candidates.OrderBy(c => c.Length()))
+        {
+            var moved = new UiBounds(box.Left + shift.X, box.Top + shift.Y, box.Right + shift.X, box.Bottom + shift.Y);
+            if (moved.Left >= 0 && moved.Top >= 0 && moved.Right <= size.X && moved.Bottom <= size.Y)
+            {
+                foreach (var part in parts)
+                {
+                    part.Position += shift;
+                }
+
+                return;
+            }
+        }
+    }
+
+    private static UiBounds Union(List<UiObject> parts)
+    {
+        var b = new UiBounds(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        foreach (var part in parts)
+        {
+            var o = UiBounds.Of(part);
+            if (o.Right > o.Left)
+            {
+                b = new UiBounds(Math.Min(b.Left, o.Left), Math.Min(b.Top, o.Top), Math.Max(b.Right, o.Right), Math.Max(b.Bottom, o.Bottom));
+            }
+        }
+
+        return b;
     }
 
     private static bool IsWithin(UiObject? target, UiObject? button)

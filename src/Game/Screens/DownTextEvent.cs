@@ -22,5 +22,6 @@ public sealed class DownTextEvent : AEvent<BlockInfo>
         {
             ScreenHelper.Close(ConfirmDialog.Name);
             CityHelper.ShowRemoveBlock(null);
-        });
+        },
+        target: a);
 }

@@ -41,6 +41,12 @@ public sealed class LevelUpEvent : AEvent<int, int>
             }
         }
 
+        // The badge says the level in its own words: the level label over the tile would run into its caption.
+        if (CityHelper.levelUp != null)
+        {
+            CityHelper.levelUp.Visible = false;
+        }
+
         ScreenHelper.Open(panel, Name);
     }
 }

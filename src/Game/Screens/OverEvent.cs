@@ -1,4 +1,5 @@
 using System.Globalization;
+using LumoCity.Platform.Ui;
 
 namespace VellModel.LumoCity;
 
@@ -23,9 +24,19 @@ public sealed class OverEvent : AEvent<int>
             panel.rankIcon.Url = MedalUrl + a.ToString(CultureInfo.InvariantCulture);
         }
 
+        // The game's outcome: its population, the year it reached, and whether it beat every game before.
+        if (panel.self?.GetChild("overText") is UiTextField outcome)
+        {
+            outcome.Text = Outcome(CityHelper.calc_total_population(), CityHelper.Year + CityHelper.MoveNum, CityHelper.LastGameWasRecord);
+        }
+
         panel.t0?.Play();
         ScreenHelper.Open(panel, Name);
     }
+
+    /// <summary>What the game-over panel says of the game: "人口 1,234 · 2075年", and "新纪录!" after a record.</summary>
+    public static string Outcome(int score, int year, bool record) =>
+        StrUtil.GetText("人口 {0} · {1}年", CityHelper.FormatCount(score), year) + (record ? StrUtil.GetText("  新纪录!") : string.Empty);
 }
 
 /// <summary>Binds the game-over panel's button once the panel has started.</summary>

@@ -1,6 +1,10 @@
 namespace VellModel.LumoCity;
 
-/// <summary>The shop: two item buttons that only log, and an undo step granted at once while the game's allowance lasts.</summary>
+/// <summary>
+/// The shop: an undo step granted at once while the game's allowance lasts. Its two purchase items
+/// have no store to buy from on the desktop, so they are not shown, and the undo item takes the
+/// first place.
+/// </summary>
 [Event(EventIdType.PayPanel)]
 public sealed class PayPanelEvent : AEvent
 {
@@ -14,12 +18,12 @@ public sealed class PayPanelEvent : AEvent
             return;
         }
 
-        var openUndo = Init.openUndo;
-        SetVisible(panel.btn1, openUndo);
-        SetVisible(panel.btn2, openUndo);
-        if (!openUndo && panel.btn0?.GObject is { } first && panel.btn1?.GObject is { } second)
+        SetVisible(panel.btn0, false);
+        SetVisible(panel.btn1, false);
+        SetVisible(panel.btn2, Init.openUndo);
+        if (panel.btn0?.GObject is { } first && panel.btn2?.GObject is { } undo)
         {
-            first.Y = second.Y;
+            undo.Y = first.Y;
         }
 
         ScreenHelper.PlayOkSound();

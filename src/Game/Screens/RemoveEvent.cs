@@ -24,5 +24,6 @@ public sealed class RemoveEvent : AEvent<BlockInfo>
         {
             ScreenHelper.Close(ConfirmDialog.Name);
             CityHelper.ShowRocket(null);
-        });
+        },
+        target: a);
 }

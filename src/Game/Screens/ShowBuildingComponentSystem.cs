@@ -164,6 +164,14 @@ public sealed class ShowBuildingComponentStartSystem : StartSystem<BuildingPanel
         if (cell.mask != null)
         {
             cell.mask.Height += offset;
+
+            // A picture raised above the cover's top would show its locked silhouette over it: the
+            // cover reaches up to the picture.
+            if (cell.icon != null && cell.icon.Y < cell.mask.Y)
+            {
+                cell.mask.Height += cell.mask.Y - cell.icon.Y;
+                cell.mask.Y = cell.icon.Y;
+            }
         }
     }
 

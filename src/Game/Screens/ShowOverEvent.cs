@@ -1,10 +1,17 @@
 namespace VellModel.LumoCity;
 
-/// <summary>No merge is left and no rocket held: offers a rocket for a video, or ends the game once the allowance is spent.</summary>
+/// <summary>
+/// No merge is left and no rocket held: tells the player so and offers a rocket for a video. A
+/// declined offer ends the game, as does an allowance already spent: a board without a move and
+/// without a rocket has nothing left to play.
+/// </summary>
 [Event(EventIdType.ShowOver)]
 public sealed class ShowOverEvent : AEvent
 {
     public const string Text = "看点广告休息一下，然后送您一根火箭?";
+
+    /// <summary>The line above the offer: no two touching tiles can merge any more.</summary>
+    public const string NoMovesText = "没有可以合成的地块了!";
     public const string VideoType = "rocket";
 
     public override void Run()
@@ -20,8 +27,11 @@ public sealed class ShowOverEvent : AEvent
             return;
         }
 
-        VideoOffer.Open(StrUtil.GetText(Text), VideoType, onVideoReward);
+        VideoOffer.Open(OfferText, VideoType, onVideoReward, CityHelper.ShowOver);
     }
+
+    /// <summary>What the game-over offer says: that no move is left, then the offer.</summary>
+    public static string OfferText => StrUtil.GetText(NoMovesText) + "\n" + StrUtil.GetText(Text);
 
     public void onVideoReward(object? sender, AdRewardEventArgs e) => VideoOffer.Reward(onVideoReward, e, AfterRewardVideo);
 

@@ -15,8 +15,11 @@ public static class VideoOffer
     /// <summary>The reward handler of the offer that holds the claim, or null.</summary>
     public static EventHandler<AdRewardEventArgs>? Claim => s_claim;
 
-    /// <summary>Opens the offer, takes the claim for <paramref name="onVideoReward"/> and binds the offer's buttons.</summary>
-    public static void Open(string text, string videoType, EventHandler<AdRewardEventArgs> onVideoReward)
+    /// <summary>
+    /// Opens the offer, takes the claim for <paramref name="onVideoReward"/> and binds the offer's
+    /// buttons; <paramref name="onDecline"/> runs after a declined offer has closed.
+    /// </summary>
+    public static void Open(string text, string videoType, EventHandler<AdRewardEventArgs> onVideoReward, Action? onDecline = null)
     {
         // An offer that cannot open (another is on the screen) leaves the open one its claim.
         var panel = ADPanel.CreateInstance();
@@ -43,6 +46,7 @@ public static class VideoOffer
             ScreenHelper.PlayOkSound();
             ScreenHelper.Close(Name);
             Withdraw(onVideoReward);
+            onDecline?.Invoke();
         });
     }
 

@@ -50,8 +50,10 @@ public sealed class LumoComponentAwakeSystem : AwakeSystem<LumoComponent>
 {
     public override void Awake(LumoComponent self)
     {
-        // The root scales the design area uniformly to the window: width or height matches.
+        // The root keeps the design's proportions in any window, in either orientation, and the
+        // screens stretch to the window with their parts anchored to its edges.
         Engine.Ui.SetContentScale(LumoComponent.DesignWidth, LumoComponent.DesignHeight);
+        Engine.Ui.FitsWindow = true;
         self.Root = ComponentFactory.Create<Lumo, UiObject?>(Engine.Ui, true);
     }
 }

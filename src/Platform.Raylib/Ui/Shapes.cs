@@ -94,11 +94,16 @@ internal static class Shapes
         }
     }
 
+    /// <summary>Thick segments through the points, joined round: separate quads left wedge-shaped gaps at every bend.</summary>
     public static void Polyline(ReadOnlySpan<Vector2> points, float width, Color color)
     {
         for (var i = 0; i + 1 < points.Length; i++)
         {
             RL.DrawLineEx(points[i], points[i + 1], width, color);
+            if (i > 0 && width > 2)
+            {
+                RL.DrawCircleV(points[i], width / 2, color);
+            }
         }
     }
 

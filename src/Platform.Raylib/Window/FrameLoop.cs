@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using LumoCity.Platform.Hosting;
+using LumoCity.Platform.Input;
 using Raylib_cs;
 
 namespace LumoCity.Platform.Raylib.Window;
@@ -271,6 +272,11 @@ public sealed class FrameLoop
 
         var t0 = Stopwatch.GetTimestamp();
         InputMapper.Feed(_host.Input);
+        if (_host.Input.GetKeyDown(Key.F11) || (_host.Input.AltHeld && _host.Input.GetKeyDown(Key.Enter)))
+        {
+            _window.ToggleFullscreen();
+        }
+
         _host.ScreenWidth = _window.Width;
         _host.ScreenHeight = _window.Height;
         BeforeFrame?.Invoke();

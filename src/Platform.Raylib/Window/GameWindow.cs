@@ -84,6 +84,11 @@ public sealed class GameWindow : IDisposable, IWindowFocus
             throw new InvalidOperationException("the window could not be opened (no display or no OpenGL 3.3 context)");
         }
 
+        if (settings.Resizable)
+        {
+            RL.SetWindowMinSize(settings.MinWidth, settings.MinHeight);
+        }
+
         // Escape is a game key, not a quit key.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(Math.Max(0, settings.TargetFps));
@@ -94,6 +99,12 @@ public sealed class GameWindow : IDisposable, IWindowFocus
         window.Place(placement?.Fit(Monitors(), settings.SizeGiven ? (settings.Width, settings.Height) : null));
         return window;
     }
+
+    /// <summary>Whether the window covers its monitor without borders.</summary>
+    public bool IsFullscreen => CoversMonitor;
+
+    /// <summary>Between a window and a borderless window covering the monitor (F11, Alt+Enter); the window's size and place come back after.</summary>
+    public void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
 
     /// <summary>Changes the frame-rate cap; 0 or less runs uncapped.</summary>
     public void SetTargetFps(int fps) => RL.SetTargetFPS(Math.Max(0, fps));

@@ -9,6 +9,11 @@ public sealed class WindowSettings
 
     public string Title { get; init; } = "LumoCity";
 
+    /// <summary>The smallest size the window can be made, in pixels: below it the buttons would cover the board.</summary>
+    public int MinWidth { get; init; } = 600;
+
+    public int MinHeight { get; init; } = 600;
+
     public bool Resizable { get; init; } = true;
 
     /// <summary>Ask for 4× multisampling of the window's framebuffer.</summary>

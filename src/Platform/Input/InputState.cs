@@ -14,6 +14,19 @@ public enum Key
     R,
     Space,
     Escape,
+    Up,
+    Down,
+    Left,
+    Right,
+    Enter,
+    Z,
+    F11,
+    LeftControl,
+    RightControl,
+    LeftAlt,
+    RightAlt,
+    N,
+    C,
 }
 
 /// <summary>Pointer buttons.</summary>
@@ -29,7 +42,7 @@ public enum PointerButton
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = (int)Key.Escape + 1;
+    private const int KeyCount = (int)Key.C + 1;
     private readonly bool[] _keyHeld = new bool[KeyCount];
     private readonly bool[] _keyDown = new bool[KeyCount];
     private readonly bool[] _keyUp = new bool[KeyCount];
@@ -45,6 +58,19 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => _keyDown[(int)key];
 
     public bool GetKeyUp(Key key) => _keyUp[(int)key];
+
+    /// <summary>Either Control key is held.</summary>
+    public bool ControlHeld => GetKey(Key.LeftControl) || GetKey(Key.RightControl);
+
+    /// <summary>Either Alt key is held.</summary>
+    public bool AltHeld => GetKey(Key.LeftAlt) || GetKey(Key.RightAlt);
+
+    /// <summary>A press and its release that both came within this frame: the key went down and is up again.</summary>
+    public void TapKey(Key key)
+    {
+        PressKey(key);
+        ReleaseKey(key);
+    }
 
     public bool GetButton(PointerButton button) => _buttonHeld[(int)button];
 

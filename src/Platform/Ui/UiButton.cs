@@ -86,15 +86,26 @@ public class UiButton : UiContainer
 
     protected internal override void OnConstructed() => ApplyState();
 
+    /// <summary>The tint of a button's pictures while the pointer is over it, for buttons whose design has no "over" page.</summary>
+    public static readonly UiColor HoverTint = new(226, 226, 226);
+
+    /// <summary>The tint of a button's pictures while it is pressed, for buttons whose design has no "down" page.</summary>
+    public static readonly UiColor PressedTint = new(196, 196, 196);
+
+    private Dictionary<UiObject, UiColor>? _untinted;
+
     private void ApplyState()
     {
         var c = GetController(ControllerName);
+        var state = State;
+        Tint(state == Down && c?.GetPageIndex(Down) is null or < 0 ? PressedTint
+            : state is Over or Down && c?.GetPageIndex(Over) is null or < 0 ? HoverTint
+            : (UiColor?)null);
         if (c == null || c.PageCount == 0)
         {
             return;
         }
 
-        var state = State;
         var page = c.GetPageIndex(state);
         if (page < 0 && state is Over or Disabled)
         {
@@ -104,6 +115,49 @@ public class UiButton : UiContainer
         if (page >= 0)
         {
             c.Select(page, notify: true);
+        }
+    }
+
+    // Darkens the button's pictures by the tint, or gives them back their own colours (null): the
+    // hover and press feedback of buttons whose design draws none.
+    private void Tint(UiColor? tint)
+    {
+        if (tint is not { } t)
+        {
+            if (_untinted != null)
+            {
+                foreach (var (part, colour) in _untinted)
+                {
+                    SetColour(part, colour);
+                }
+
+                _untinted = null;
+            }
+
+            return;
+        }
+
+        _untinted ??= [];
+        foreach (var part in Children)
+        {
+            if (part is UiImage or UiLoader)
+            {
+                var own = _untinted.TryGetValue(part, out var known) ? known : part is UiImage i ? i.Color : ((UiLoader)part).Color;
+                _untinted[part] = own;
+                SetColour(part, new UiColor((byte)(own.R * t.R / 255), (byte)(own.G * t.G / 255), (byte)(own.B * t.B / 255), own.A));
+            }
+        }
+    }
+
+    private static void SetColour(UiObject part, UiColor colour)
+    {
+        if (part is UiImage image)
+        {
+            image.Color = colour;
+        }
+        else if (part is UiLoader loader)
+        {
+            loader.Color = colour;
         }
     }
 }

@@ -7,7 +7,7 @@ namespace LumoCity.Platform.Ui;
 /// in ascending <see cref="UiObject.SortingOrder"/>, then in child order; hit testing walks the
 /// reverse. The container owns its children: disposing it disposes them.
 /// </summary>
-public class UiContainer : UiObject
+public partial class UiContainer : UiObject
 {
     private readonly List<UiObject> _children = [];
     private readonly List<UiController> _controllers = [];
@@ -144,11 +144,22 @@ public class UiContainer : UiObject
         return null;
     }
 
-    /// <summary>Gives the container the size of the UI root (the design area); the size of the default design area when not on a stage.</summary>
+    /// <summary>
+    /// Gives the container the size of the UI root (the design area); the size of the default design
+    /// area when not on a stage. From then on it follows the root's size (see <see cref="UiRoot.FitsWindow"/>),
+    /// its children keeping their distance from the edges nearest to them.
+    /// </summary>
     public void MakeFullScreen()
     {
         var root = UiRoot.Find(this);
-        SetSize(root?.Width ?? UiRoot.DefaultDesignWidth, root?.Height ?? UiRoot.DefaultDesignHeight);
+        if (_anchors == null)
+        {
+            _anchors = [];
+            _designSize = Width > 0 && Height > 0 ? Size : new Vector2(UiRoot.DefaultDesignWidth, UiRoot.DefaultDesignHeight);
+            SetSize(_designSize.X, _designSize.Y);
+        }
+
+        StretchTo(root?.Width ?? UiRoot.DefaultDesignWidth, root?.Height ?? UiRoot.DefaultDesignHeight);
     }
 
     public bool IsAncestorOf(UiObject obj)

@@ -37,13 +37,13 @@ public sealed partial class UiRoot : UiContainer, IFrameService
     /// <summary>The window size in pixels (the host's screen size, which the backend keeps up to date).</summary>
     public Vector2 WindowSize => new(Math.Max(1, _host.ScreenWidth), Math.Max(1, _host.ScreenHeight));
 
-    /// <summary>Window pixels per design unit: the largest uniform scale at which the design area fits the window.</summary>
+    /// <summary>Window pixels per design unit: the largest uniform scale at which the design area fits the window (the fitted scale when the root follows the window).</summary>
     public float ContentScale
     {
         get
         {
             var w = WindowSize;
-            return Math.Min(w.X / Width, w.Y / Height);
+            return _fitsWindow ? FittedScale(w, _design) : Math.Min(w.X / Width, w.Y / Height);
         }
     }
 
@@ -61,7 +61,9 @@ public sealed partial class UiRoot : UiContainer, IFrameService
             throw new ArgumentOutOfRangeException(nameof(designWidth), "the design size must be positive");
         }
 
+        _design = new Vector2(designWidth, designHeight);
         SetSize(designWidth, designHeight);
+        FitToWindow();
     }
 
     /// <summary>A point in window pixels (origin top left), in design units.</summary>
@@ -71,7 +73,11 @@ public sealed partial class UiRoot : UiContainer, IFrameService
     public Vector2 DesignToWindow(Vector2 design) => (design * ContentScale) + ContentOffset;
 
     /// <summary>Runs one UI frame: deferred creations, pointer input, then transitions and list scrolling by <paramref name="unscaledDelta"/> seconds.</summary>
-    public void BeginFrame() => SamplePressAtFrameStart();
+    public void BeginFrame()
+    {
+        FitToWindow();
+        SamplePressAtFrameStart();
+    }
 
     public void Tick(float unscaledDelta)
     {

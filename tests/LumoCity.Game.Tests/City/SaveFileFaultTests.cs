@@ -143,7 +143,7 @@ public sealed class SaveFileFaultTests : CityWorld
     }
 
     [Fact]
-    public void Temporary_files_of_ended_processes_are_removed_at_the_start_and_a_live_ones_stay()
+    public void Temporary_files_of_ended_processes_are_removed_at_the_start_and_a_live_ones_stay_for_the_save_and_the_figures()
     {
         StartWith(A, B, A, B, A);
         CityHelper.SaveData();
@@ -151,6 +151,7 @@ public sealed class SaveFileFaultTests : CityWorld
         var folder = Path.GetDirectoryName(SavePath)!;
         File.WriteAllText(SavePath + ".tmp", "half");
         File.WriteAllText(SavePath + ".999999999.tmp", "half");
+        File.WriteAllText(PlayerStatistics.FilePath + ".999999999.tmp", "half");
         File.WriteAllText(GameInfoFile.TempPathOf(SavePath), "mine");
         RestartProcess();
 

@@ -20,6 +20,7 @@ public sealed class GalleryTests : IDisposable
         { 12, true, "City_UI_Pic_Building_12", false, "x3", null, 30 },
         { 17, false, "City_UI_Pic_Building_17_Mask", true, "x8", "x1", 0 },
         { 21, true, "City_UI_Pic_Building_21", false, "x12", "x3", -80 },
+        { 25, false, "City_UI_Pic_Building_25_Mask", true, "x16", "x7", -80 },
         { 33, false, "City_UI_Pic_Building_33_Mask", true, "x24", "x9", 0 },
     };
 
@@ -52,7 +53,11 @@ public sealed class GalleryTests : IDisposable
 
         var item = Assert.IsType<UiContainer>(_w.Root.Packages.CreateObject("LumoCity", BuildingIntroBG.UIResName), exactMatch: false);
         Assert.Equal(item.GetChild("icon")!.Y + offset, cell.icon.Y);
-        Assert.Equal(item.GetChild("mask")!.Height + offset, cell.mask.Height);
+
+        // The cover reaches over the whole picture wherever the picture moved: no silhouette sticks out.
+        var design = item.GetChild("mask")!;
+        Assert.True(cell.mask.Y <= cell.icon.Y && cell.mask.Y + cell.mask.Height >= cell.icon.Y + cell.icon.Height, $"cover {cell.mask.Y}+{cell.mask.Height} under picture {cell.icon.Y}+{cell.icon.Height}");
+        Assert.Equal(design.Y + design.Height + offset, cell.mask.Y + cell.mask.Height);
     }
 
     [Fact]

@@ -33,20 +33,8 @@ public sealed class GameFlowTests : IDisposable
         CityHelper.ShowRemoveNum(0);
         GameRun.SetBoard(s_nearlyOver);
 
-        // No merge left and no rocket: the last rocket offer. Declined, it changes nothing.
-        PlayUntil(() => OpenOffer() == ShowOverEvent.Text);
-        var board = CityWorld.Board();
-        _run.Click(GameRun.Open<ADPanel>(VideoOffer.Name)!.BtnNo);
-        _run.Advance(4);
-        Assert.Equal(board, CityWorld.Board());
-        Assert.Equal((0, 1), (GameRun.Info.removeNum, GameRun.Info.removeAd));
-        Assert.Null(GameRun.Open<OverPanel>(OverEvent.Name));
-
-        // The shop's close re-runs the game-over test: the offer again, accepted and watched this time.
-        OpenMenu();
-        _run.Click(GameRun.Open<MenuPanel>(MenuEvent.Name)!.btn8);
-        _run.Click(GameRun.Open<PayPanel>(PayPanelEvent.Name)!.btnGou);
-        Assert.Equal(ShowOverEvent.Text, OpenOffer());
+        // No merge left and no rocket: the last rocket offer, accepted and watched.
+        PlayUntil(() => OpenOffer() == ShowOverEvent.OfferText);
         WatchVideoOf(GameRun.Open<ADPanel>(VideoOffer.Name)!);
         Assert.Equal((1, 0), (GameRun.Info.removeNum, GameRun.Info.removeAd));
 
@@ -119,12 +107,20 @@ public sealed class GameFlowTests : IDisposable
         [
             (m => m.btn0, () => _run.Click(GameRun.Open<RemovePanel>(ConfirmDialog.Name)!.BtnNo)),
             (m => m.btn1, () => _run.Click(GameRun.Open<IntroPanel>(IntroEvent.Name)!.btnGou)),
-            (m => m.btn2, () => Assert.NotEqual(muted, sound.MusicMute)),
-            (m => m.btn2, () => Assert.Equal(muted, sound.MusicMute)),
+            (m => m.btn2, () =>
+            {
+                Assert.NotEqual(muted, sound.MusicMute);
+                _run.Click(GameRun.Open<MenuPanel>(MenuEvent.Name)!.btnGou);
+            }),
+            (m => m.btn2, () =>
+            {
+                Assert.Equal(muted, sound.MusicMute);
+                _run.Click(GameRun.Open<MenuPanel>(MenuEvent.Name)!.btnGou);
+            }),
             (m => m.btn6, () => _run.Click(GameRun.Open<RankPanel>(RankEvent.Name)!.btnGou)),
             (m => m.btn7, () => _run.Click(GameRun.Open<BuildingPanel>(ShowBuildingEvent.Name)!.btnGou)),
             (m => m.btn8, () => _run.Click(GameRun.Open<PayPanel>(PayPanelEvent.Name)!.btnGou)),
-            (m => m.btn9, () => _run.Click(GameRun.Open<MenuPanel>(MenuEvent.Name)!.btnGou)),
+            (m => m.btn9, () => _run.Click(GameRun.Open<RankPanel>(RankEvent.Name)!.btnGou)),
             (m => m.btnGou, () => { }),
         ];
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LumoCity.Game.Tests.Screens.Support;
 using LumoCity.Platform.Rendering;
+using LumoCity.Platform.Ui;
 using VellModel;
 using VellModel.Autoplay;
 using VellModel.LumoCity;
@@ -14,10 +15,12 @@ public sealed class LetterboxTests : IDisposable
 
     public void Dispose() => _run.Dispose();
 
+    // The root follows the window, so there are no bars left: the board's cells all lie inside it,
+    // and presses at the window's very edges, where bars used to be, land on the open dialog.
     [Theory]
-    [InlineData(1136, 1400, true)] // bars above and below, where the board's cells show
-    [InlineData(2000, 640, false)] // bars left and right
-    public void A_press_in_a_bar_while_the_rocket_question_is_open_reaches_neither_the_board_nor_a_second_question(int width, int height, bool cellsInBars)
+    [InlineData(1136, 1400)] // where bars stood above and below
+    [InlineData(2000, 640)] // where bars stood left and right
+    public void A_press_at_the_window_edge_while_the_rocket_question_is_open_reaches_neither_the_board_nor_a_second_question(int width, int height)
     {
         ScreenHelper.Close(IntroEvent.Name);
         Assert.True(_run.Settle());
@@ -32,7 +35,7 @@ public sealed class LetterboxTests : IDisposable
         // The cells that show in a bar, if any, and the bar's middle.
         var size = new Vector2(width, height);
         var bar = _run.Root.DesignToWindow(Vector2.Zero);
-        var points = new List<Vector2> { new(bar.X / 2, bar.Y / 2) };
+        var points = new List<Vector2> { new(bar.X / 2, bar.Y / 2), new(1, 1), new(width - 2, height - 2), new(1, height / 2f), new(width / 2f, 1) };
         foreach (var column in CityHelper.Pos3dList)
         {
             foreach (var cell in column)
@@ -50,7 +53,8 @@ public sealed class LetterboxTests : IDisposable
         var moves = CityHelper.MoveNum;
         foreach (var point in points)
         {
-            Assert.Same(dialog.GObject, _run.Root.HitTest(_run.Root.WindowToDesign(point)));
+            var hit = _run.Root.HitTest(_run.Root.WindowToDesign(point));
+            Assert.True(hit != null && (hit == dialog.GObject || ((UiContainer)dialog.GObject!).IsAncestorOf(hit)), $"{point} hits {hit?.Name}");
             _run.PressAt(point);
             _run.Advance(0.5);
             if (GameRun.Open<RemovePanel>(ConfirmDialog.Name) == null)
@@ -64,6 +68,6 @@ public sealed class LetterboxTests : IDisposable
 
         Assert.Empty(_run.Errors);
         Assert.Equal(moves, CityHelper.MoveNum);
-        Assert.Equal(cellsInBars, points.Count > 1);
+        Assert.Equal(5, points.Count);
     }
 }

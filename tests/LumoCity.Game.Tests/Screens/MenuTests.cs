@@ -8,7 +8,11 @@ public sealed class MenuTests : IDisposable
 {
     private readonly DialogWorld _w = new();
 
-    public void Dispose() => _w.Dispose();
+    public void Dispose()
+    {
+        Init.openUndo = true;
+        _w.Dispose();
+    }
 
     public static TheoryData<string, string> Entries => new()
     {
@@ -17,6 +21,7 @@ public sealed class MenuTests : IDisposable
         { "btn6", RankEvent.Name },
         { "btn7", ShowBuildingEvent.Name },
         { "btn8", PayPanelEvent.Name },
+        { "btn9", RankEvent.Name },
     };
 
     [Fact]
@@ -55,23 +60,27 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
-    public void The_sound_button_mutes_music_and_effects_together_and_back()
+    public void The_sound_button_mutes_music_and_effects_together_and_back_and_its_icon_shows_it()
     {
         _w.Sound.MusicMute = false;
         _w.Sound.SoundMute = true;
+        var menu = OpenMenu();
+        Assert.Equal(MenuEvent.SoundOnIcon, menu.btn2!.self!.Icon);
 
-        _w.Click(OpenMenu().btn2);
-        Assert.Null(_w.Open<MenuPanel>(MenuEvent.Name));
+        _w.Click(menu.btn2);
+        Assert.Same(menu, _w.Open<MenuPanel>(MenuEvent.Name));
         Assert.Equal((true, true), (_w.Sound.MusicMute, _w.Sound.SoundMute));
         Assert.Equal(1, _w.World.Host.Prefs.GetInt(SoundComponent.MusicMuteKey, 0));
+        Assert.Equal(MenuEvent.SoundOffIcon, menu.btn2.self.Icon);
 
-        _w.Click(OpenMenu().btn2);
+        _w.Click(menu.btn2);
         Assert.Equal((false, false), (_w.Sound.MusicMute, _w.Sound.SoundMute));
         Assert.Equal(0, _w.World.Host.Prefs.GetInt(SoundComponent.SoundMuteKey, 1));
+        Assert.Equal(MenuEvent.SoundOnIcon, menu.btn2.self.Icon);
     }
 
     [Fact]
-    public void The_leaderboard_button_sounds_and_leaves_the_menu_open()
+    public void The_leaderboard_button_opens_the_local_ranking()
     {
         var menu = OpenMenu();
         _w.Hush();
@@ -79,7 +88,18 @@ public sealed class MenuTests : IDisposable
         _w.Click(menu.btn9);
 
         Assert.True(_w.OkSounding);
-        Assert.Same(menu, _w.Open<MenuPanel>(MenuEvent.Name));
+        Assert.NotNull(_w.Open<RankPanel>(RankEvent.Name));
+        Assert.Null(_w.Open<MenuPanel>(MenuEvent.Name));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_shop_is_offered_only_while_it_has_the_undo_item(bool openUndo)
+    {
+        Init.openUndo = openUndo;
+
+        Assert.Equal(openUndo, OpenMenu().btn8!.Visible);
     }
 
     private static Lumo? Button(MenuPanel menu, string name) => name switch
@@ -88,6 +108,7 @@ public sealed class MenuTests : IDisposable
         "btn1" => menu.btn1,
         "btn6" => menu.btn6,
         "btn7" => menu.btn7,
+        "btn9" => menu.btn9,
         _ => menu.btn8,
     };
 

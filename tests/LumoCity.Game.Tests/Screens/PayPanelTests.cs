@@ -51,32 +51,22 @@ public sealed class PayPanelTests : IDisposable
         Assert.False(_w.OkSounding);
         Assert.Null(_w.Open<PayPanel>(PayPanelEvent.Name));
         Assert.Contains(EventIdType.ShowOver, _w.Events);
-        Assert.Equal(ShowOverEvent.Text, _w.Opened<ADPanel>(VideoOffer.Name).TxtShow!.Text);
+        Assert.Equal(ShowOverEvent.OfferText, _w.Opened<ADPanel>(VideoOffer.Name).TxtShow!.Text);
     }
 
     [Theory]
-    [InlineData("btn0", "city.item1")]
-    [InlineData("btn1", "city.item2")]
-    public void The_item_buttons_log_their_item_and_close(string button, string line)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_purchase_items_are_not_shown_and_the_undo_item_takes_the_first_place(bool openUndo)
     {
-        var shop = OpenShop();
-
-        _w.Click(button == "btn0" ? shop.btn0 : shop.btn1);
-
-        Assert.Contains(line, _w.InfoLines);
-        Assert.Null(_w.Open<PayPanel>(PayPanelEvent.Name));
-    }
-
-    [Fact]
-    public void Without_undo_the_shop_hides_its_undo_buttons_and_moves_the_first_up()
-    {
-        Init.openUndo = false;
+        Init.openUndo = openUndo;
 
         var shop = OpenShop();
 
+        Assert.False(shop.btn0!.Visible);
         Assert.False(shop.btn1!.Visible);
-        Assert.False(shop.btn2!.Visible);
-        Assert.Equal(shop.btn1.GObject!.Y, shop.btn0!.GObject!.Y);
+        Assert.Equal(openUndo, shop.btn2!.Visible);
+        Assert.Equal(shop.btn0.GObject!.Y, shop.btn2.GObject!.Y);
     }
 
     private PayPanel OpenShop()

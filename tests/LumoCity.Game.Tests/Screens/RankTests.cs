@@ -1,4 +1,5 @@
 using LumoCity.Game.Tests.Screens.Support;
+using LumoCity.Platform.Ui;
 using VellModel;
 using VellModel.LumoCity;
 
@@ -40,10 +41,23 @@ public sealed class RankTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_ranking_shows_an_empty_list()
+    public void An_empty_ranking_says_that_no_game_has_ended_yet()
     {
-        Assert.Equal(0, OpenRank().list!.NumItems);
+        var rank = OpenRank();
+
+        Assert.Equal(0, rank.list!.NumItems);
+        var line = Assert.IsType<UiTextField>(rank.self!.GetChild(RankEvent.EmptyLabelName));
+        Assert.Equal(RankEvent.EmptyText, line.Text);
+        Assert.True(line.IsShownInHierarchy);
         Assert.Empty(_w.Errors);
+    }
+
+    [Fact]
+    public void A_ranking_with_games_has_no_empty_line()
+    {
+        DialogWorld.Info.RankList.Add(new RankInfo { Score = 300, Year = 2050 });
+
+        Assert.Null(OpenRank().self!.GetChild(RankEvent.EmptyLabelName));
     }
 
     [Theory]

@@ -43,7 +43,7 @@ public sealed class VideoOfferTests : IDisposable
 
     [Theory]
     [InlineData(EventIdType.UndoPanel, "看点广告休息一下，然后送您一次回撤?", "undo")]
-    [InlineData(EventIdType.ShowOver, "看点广告休息一下，然后送您一根火箭?", "rocket")]
+    [InlineData(EventIdType.ShowOver, "没有可以合成的地块了!\n看点广告休息一下，然后送您一根火箭?", "rocket")]
     [InlineData(EventIdType.ShowRocket, "看点广告休息一下，然后送您一根火箭?\r(只有2次机会哦）", "rocket")]
     public void Accepting_an_offer_closes_it_and_shows_the_video_of_its_kind(string offer, string text, string videoType)
     {

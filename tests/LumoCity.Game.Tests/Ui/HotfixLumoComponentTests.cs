@@ -11,6 +11,8 @@ public sealed class HotfixLumoComponentTests : IDisposable
     [Fact]
     public void The_hotfix_registry_wraps_the_root_as_it_is_and_clear_disposes_every_screen()
     {
+        // A letterboxed root keeps the design size it was given, so a change of it would show.
+        _ui.Root.FitsWindow = false;
         _ui.Root.SetContentScale(800, 600);
         var registry = ComponentFactory.Create<VellHotfix.LumoComponent>();
         var a = LumoWorld.Node("a");

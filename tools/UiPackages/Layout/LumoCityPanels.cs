@@ -32,7 +32,7 @@ public static class LumoCityPanels
                 HudText("TxtYear", [86, 14], [150, 64], "2020", 32),
                 Graph("scoreBg", [388, 10], [360, 72], Shade, ("radius", 36), ("line", Sun), ("lineWidth", 3)),
                 Image("n18", [404, 18], [56, 56], "g_people", ("touchable", false), ("pivot", Xy(0.5, 0.5))),
-                Text("scoreCaption", [462, 10], [64, 72], "人口", 24, ("color", "#FFE7A3"), ("bold", true)),
+                Text("scoreCaption", [462, 10], [60, 72], "人口", 24, ("color", "#FFE7A3"), ("bold", true)),
                 HudText("TxtScore", [524, 10], [212, 72], "0", 42, ("pivot", Xy(0.5, 0.5))),
             ], "n19"),
             Comp("btnMenu", "BtnImage", [1042, 8], ("scale", Xy(0.8, 0.8)), ("icon", "icon_menu"), ("title", "菜单")),

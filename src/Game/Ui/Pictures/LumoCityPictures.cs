@@ -6,6 +6,9 @@ namespace VellModel;
 /// <summary>The buttons, icons, frames and badges of the "LumoCity" package.</summary>
 internal static class LumoCityPictures
 {
+    /// <summary>The pictures of the colour-blind aid are this followed by the tile's colour, 0 to 3.</summary>
+    public const string TileSymbolPrefix = "tile_symbol_";
+
     private static readonly (string Name, UiColor Face, UiColor Edge)[] s_tones =
     [
         ("sun", Sun, SunDark), ("sky", Sky, SkyDark), ("leaf", Leaf, LeafDark), ("coral", Coral, CoralDark), ("gray", Stone, StoneDark),
@@ -36,6 +39,7 @@ internal static class LumoCityPictures
         yield return ("icon_restart", RoundIcon(Coral, CoralDark, LumoGlyphs.Restart));
         yield return ("icon_help", RoundIcon(Sky, SkyDark, LumoGlyphs.Help));
         yield return ("icon_sound", RoundIcon(Leaf, LeafDark, LumoGlyphs.Sound));
+        yield return ("icon_sound_off", RoundIcon(Stone, StoneDark, LumoGlyphs.SoundOff));
         yield return ("icon_rank", RoundIcon(Sun, SunDark, LumoGlyphs.Podium));
         yield return ("icon_gallery", RoundIcon(Sky, SkyDark, LumoGlyphs.Skyline));
         yield return ("icon_shop", RoundIcon(Coral, CoralDark, LumoGlyphs.Bag));
@@ -56,6 +60,15 @@ internal static class LumoCityPictures
             .Rect(0, 0, 64, 64, White, 16, Stone, 3)
             .Build(64, 64, new UiInsets(20, 20, 20, 20)));
         yield return ("select_ring", SelectRing());
+        // The colour-blind aid: one shape per tile colour, white with a dark edge so that it reads on every colour.
+        yield return (TileSymbolPrefix + 0, new PictureKit().Circle(24, 24, 17, White, Ink, 4).Build(48, 48));
+        yield return (TileSymbolPrefix + 1, new PictureKit().Polygon(White, Ink, 4, 24, 5, 44, 42, 4, 42).Build(48, 48));
+        yield return (TileSymbolPrefix + 2, new PictureKit().Rect(7, 7, 34, 34, White, 3, Ink, 4).Build(48, 48));
+        yield return (TileSymbolPrefix + 3, new PictureKit().Polygon(White, Ink, 4, 24, 3, 45, 24, 24, 45, 3, 24).Build(48, 48));
+        yield return ("key_cursor", new PictureKit()
+            .Rect(2, 2, 92, 92, UiColor.Clear, 18, White, 8)
+            .Rect(6, 6, 84, 84, UiColor.Clear, 15, Sky, 5)
+            .Build(96, 96, new UiInsets(30, 30, 30, 30)));
         yield return ("lock_cover", new PictureKit().Rect(0, 0, 48, 48, new UiColor(43, 58, 85, 70), 12).Build(48, 48, new UiInsets(14, 14, 14, 14)));
 
         foreach (var (name, picture) in MedalPictures.All())

@@ -91,6 +91,14 @@ internal static class LumoGlyphs
         k.Arc(White, 5, 36, 32, 19, -45, 45, 10);
     }
 
+    /// <summary>The speaker struck through: music and effects are off.</summary>
+    public static void SoundOff(PictureKit k)
+    {
+        k.Polygon(White, 8, 24, 20, 24, 34, 12, 34, 52, 20, 40, 8, 40);
+        k.Line(White, 6, 38, 22, 56, 42);
+        k.Line(White, 6, 56, 22, 38, 42);
+    }
+
     public static void Podium(PictureKit k)
     {
         k.Rect(6, 32, 17, 24, White, 3);

@@ -3,6 +3,7 @@ using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Input;
 using LumoCity.Platform.Logging;
 using LumoCity.Platform.Rendering;
+using LumoCity.Platform.Ui;
 using VellModel;
 
 namespace LumoCity.Game.Tests.Screens.Support;
@@ -82,6 +83,22 @@ public sealed class GameWorld : IDisposable
     }
 
     public static Vector3 Position(BlockInfo cell) => CityHelper.CellObject(cell)!.Transform.Position;
+
+    /// <summary>The window point over the middle of a UI object.</summary>
+    public Vector2 WindowPoint(UiObject obj) => Host.Ui.DesignToWindow(obj.LocalToRoot(new Vector2(obj.Width / 2, obj.Height / 2)));
+
+    /// <summary>Presses and releases the pointer over the middle of a shown UI object, then lets a frame run.</summary>
+    public void Click(UiObject? obj)
+    {
+        Assert.NotNull(obj);
+        Assert.True(obj.IsShownInHierarchy, obj.Name + " is not shown");
+        var point = WindowPoint(obj);
+        Host.Input.PressButton(PointerButton.Primary, point);
+        Host.Step(Frame);
+        Host.Input.ReleaseButton(PointerButton.Primary, point);
+        Host.Step(Frame);
+        Host.Step(Frame);
+    }
 
     /// <summary>A press in one frame and the release in the next.</summary>
     public void Tap(BlockInfo cell, PointerButton button = PointerButton.Primary)
