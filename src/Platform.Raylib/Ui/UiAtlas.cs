@@ -38,6 +38,7 @@ internal sealed class UiAtlas
     private readonly NativeCache? _cache;
     private readonly Func<int, int, Page> _newPage;
     private readonly List<Page> _pages = [];
+    private static byte[] s_scratch = [];
 
     public UiAtlas(NativeCache cache, int pageWidth = DefaultPageWidth, int pageHeight = DefaultPageHeight)
         : this(pageWidth, pageHeight, (w, h) => new Page(cache.Add(new NativeRenderTarget(w, h))))
@@ -101,8 +102,15 @@ internal sealed class UiAtlas
             return;
         }
 
-        var bordered = Extrude(rgba, width, height, Border);
-        fixed (byte* data = bordered)
+        // Pictures written again while playing reuse one buffer rather than allocating each time.
+        var size = (width + (2 * Border)) * (height + (2 * Border)) * 4;
+        if (s_scratch.Length < size)
+        {
+            s_scratch = new byte[size];
+        }
+
+        Extrude(rgba, width, height, Border, s_scratch);
+        fixed (byte* data = s_scratch)
         {
             RL.UpdateTextureRec(target.Target.Texture, new Rectangle(slot.Rect.X - Border, slot.Rect.Y - Border, width + (2 * Border), height + (2 * Border)), data);
         }
@@ -140,20 +148,24 @@ internal sealed class UiAtlas
     /// <summary>The pixels with <paramref name="border"/> pixels all around, continued as if they repeated.</summary>
     internal static byte[] Extrude(ReadOnlySpan<byte> rgba, int width, int height, int border)
     {
+        var result = new byte[(width + (2 * border)) * (height + (2 * border)) * 4];
+        Extrude(rgba, width, height, border, result);
+        return result;
+    }
+
+    private static void Extrude(ReadOnlySpan<byte> rgba, int width, int height, int border, Span<byte> result)
+    {
         var w = width + (2 * border);
         var h = height + (2 * border);
-        var result = new byte[w * h * 4];
         for (var y = 0; y < h; y++)
         {
             var sy = Wrap(y - border, height);
             for (var x = 0; x < w; x++)
             {
                 var sx = Wrap(x - border, width);
-                rgba.Slice(((sy * width) + sx) * 4, 4).CopyTo(result.AsSpan(((y * w) + x) * 4, 4));
+                rgba.Slice(((sy * width) + sx) * 4, 4).CopyTo(result.Slice(((y * w) + x) * 4, 4));
             }
         }
-
-        return result;
     }
 
     private static int Wrap(int i, int n) => ((i % n) + n) % n;
