@@ -7,9 +7,10 @@ using Raylib_cs;
 namespace LumoCity.Platform.Raylib.Ui;
 
 /// <summary>
-/// The textures of UI pictures: pixel pictures are uploaded, drawn pictures are rasterised at twice
-/// their size into an offscreen target. Each picture is made once per version; pictures met while
-/// drawing are queued and made after the UI pass, so they show from the next frame.
+/// The UI pictures in the shared atlas: pixel pictures are written in as they are, drawn pictures are
+/// rasterised at twice their size into an offscreen target first. Each picture is made once per
+/// version (a new version of the same size keeps its slot); pictures met while drawing are queued and
+/// made after the UI pass, so they show from the next frame.
 /// </summary>
 internal sealed class PictureCache
 {
@@ -17,24 +18,29 @@ internal sealed class PictureCache
     public const int Supersample = 2;
 
     private readonly NativeCache _cache;
+    private readonly UiAtlas _atlas;
     private readonly TextRenderer _text;
     private readonly Dictionary<UiPicture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<UiPicture> _queued = [];
 
-    public PictureCache(NativeCache cache, TextRenderer text)
+    public PictureCache(NativeCache cache, UiAtlas atlas, TextRenderer text)
     {
         _cache = cache;
+        _atlas = atlas;
         _text = text;
     }
 
-    /// <summary>The picture's texture and its texture pixels per picture unit, or false while it is not made yet.</summary>
-    public bool TryGet(UiPicture picture, out Texture2D texture, out float density, out bool flipped)
+    /// <summary>
+    /// The picture's atlas texture, where its pixels start in it, and its texture pixels per picture unit,
+    /// or false while it is not made yet.
+    /// </summary>
+    public bool TryGet(UiPicture picture, out Texture2D texture, out Vector2 origin, out float density)
     {
         if (_entries.TryGetValue(picture, out var entry) && entry.Version == picture.Version)
         {
-            texture = entry.Texture;
+            texture = entry.Slot.Texture;
+            origin = new Vector2(entry.Slot.Rect.X, entry.Slot.Rect.Y);
             density = entry.Density;
-            flipped = entry.Flipped;
             return true;
         }
 
@@ -44,8 +50,8 @@ internal sealed class PictureCache
         }
 
         texture = default;
+        origin = default;
         density = 1;
-        flipped = false;
         return false;
     }
 
@@ -60,23 +66,18 @@ internal sealed class PictureCache
         Rlgl.DrawRenderBatchActive();
         foreach (var picture in _queued)
         {
-            if (_entries.TryGetValue(picture, out var old))
-            {
-                _cache.Release(old.Resource);
-            }
-
-            _entries[picture] = Make(picture);
+            _entries.TryGetValue(picture, out var old);
+            _entries[picture] = Make(picture, old);
         }
 
         _queued.Clear();
     }
 
-    private Entry Make(UiPicture picture)
+    private Entry Make(UiPicture picture, Entry? old)
     {
         if (picture.Pixels is { } pixels)
         {
-            var texture = _cache.Add(NativeTexture.FromPixels(pixels, picture.Width, picture.Height));
-            return new Entry(texture, texture.Texture, 1, false, picture.Version);
+            return new Entry(Place(pixels, picture.Width, picture.Height, old), 1, picture.Version);
         }
 
         var target = _cache.Add(new NativeRenderTarget(picture.Width * Supersample, picture.Height * Supersample));
@@ -100,12 +101,28 @@ internal sealed class PictureCache
         RL.EndBlendMode();
         RL.EndTextureMode();
 
-        // Copied into a plain texture: drawing from a render target's texture costs far more on software GL.
+        // Read back once and written into the atlas with the border its slot needs; the target goes.
         var drawn = target.ReadPixels();
         Unpremultiply(drawn);
-        var copy = _cache.Add(NativeTexture.FromPixels(drawn, target.Width, target.Height));
         _cache.Release(target);
-        return new Entry(copy, copy.Texture, Supersample, false, picture.Version);
+        return new Entry(Place(drawn, target.Width, target.Height, old), Supersample, picture.Version);
+    }
+
+    // A new version of the same size is written over the old one's slot.
+    private AtlasSlot Place(byte[] rgba, int width, int height, Entry? old)
+    {
+        if (old is { } o && (int)o.Slot.Rect.Width == width && (int)o.Slot.Rect.Height == height)
+        {
+            UiAtlas.Write(o.Slot, rgba);
+            return o.Slot;
+        }
+
+        if (old != null)
+        {
+            _atlas.Release(old.Slot);
+        }
+
+        return _atlas.Add(rgba, width, height);
     }
 
     private const int One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
@@ -156,5 +173,5 @@ internal sealed class PictureCache
         }
     }
 
-    private sealed record Entry(INativeResource Resource, Texture2D Texture, float Density, bool Flipped, int Version);
+    private sealed record Entry(AtlasSlot Slot, float Density, int Version);
 }

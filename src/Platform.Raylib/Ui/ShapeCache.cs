@@ -1,26 +1,25 @@
 using System.Numerics;
-using LumoCity.Platform.Raylib.Native;
 using LumoCity.Platform.Ui;
 using Raylib_cs;
 
 namespace LumoCity.Platform.Raylib.Ui;
 
 /// <summary>
-/// Textures of rounded rectangles and ellipses, one per shape, design size, radius, stroke and
-/// colours, so a graph draws as one textured quad; scaling an object reuses its texture. The
+/// Rounded rectangles and ellipses in the shared atlas, one per shape, design size, radius, stroke and
+/// colours, so a graph draws as one textured quad; scaling an object reuses its pixels. The
 /// least recently drawn shapes are released past <see cref="Capacity"/>.
 /// </summary>
 internal sealed class ShapeCache
 {
     public const int Capacity = 256;
     private const int MaxPixels = 1024;
-    private readonly NativeCache _cache;
+    private readonly UiAtlas _atlas;
     private readonly Dictionary<Key, Entry> _entries = [];
     private int _frame;
 
-    public ShapeCache(NativeCache cache)
+    public ShapeCache(UiAtlas atlas)
     {
-        _cache = cache;
+        _atlas = atlas;
     }
 
     public void NextFrame()
@@ -35,13 +34,14 @@ internal sealed class ShapeCache
         {
             if (_frame - entry.LastUsed > 60)
             {
-                _cache.Release(entry.Texture);
+                _atlas.Release(entry.Slot);
                 _entries.Remove(key);
             }
         }
     }
 
-    public Texture2D Get(UiShape shape, Vector2 size, float radius, float lineWidth, UiColor fill, UiColor line)
+    /// <summary>The shape's slot in the atlas (its texture and source rectangle).</summary>
+    public AtlasSlot Get(UiShape shape, Vector2 size, float radius, float lineWidth, UiColor fill, UiColor line)
     {
         var key = new Key(shape, size, radius, lineWidth, fill, line);
         if (!_entries.TryGetValue(key, out var entry))
@@ -51,19 +51,19 @@ internal sealed class ShapeCache
             var width = Math.Max(1, (int)MathF.Ceiling(size.X * k));
             var height = Math.Max(1, (int)MathF.Ceiling(size.Y * k));
             var pixels = ShapeRaster.Draw(shape, size, width, height, radius, lineWidth, fill, line);
-            entry = new Entry(_cache.Add(NativeTexture.FromPixels(pixels, width, height)));
+            entry = new Entry(_atlas.Add(pixels, width, height));
             _entries[key] = entry;
         }
 
         entry.LastUsed = _frame;
-        return entry.Texture.Texture;
+        return entry.Slot;
     }
 
     private readonly record struct Key(UiShape Shape, Vector2 Size, float Radius, float LineWidth, UiColor Fill, UiColor Line);
 
-    private sealed class Entry(NativeTexture texture)
+    private sealed class Entry(AtlasSlot slot)
     {
-        public NativeTexture Texture { get; } = texture;
+        public AtlasSlot Slot { get; } = slot;
 
         public int LastUsed { get; set; }
     }

@@ -7,7 +7,7 @@ using Raylib_cs;
 namespace LumoCity.Platform.Raylib.Ui;
 
 /// <summary>
-/// Outlined and bold text drawn once into a texture of its own and then shown as one quad: an outline
+/// Outlined and bold text drawn once into a slot of the shared atlas and then shown as one quad: an outline
 /// is the text drawn nine times, which costs more than everything else in the UI. A field's texture is
 /// made when its text, size, colours and box have stayed the same for a frame (text that changes or
 /// scales every frame is drawn directly), and is dropped when the field has not been drawn for a while.
@@ -15,16 +15,16 @@ namespace LumoCity.Platform.Raylib.Ui;
 internal sealed class TextCache
 {
     private const int KeepFrames = 120;
-    private readonly NativeCache _cache;
+    private readonly UiAtlas _atlas;
     private readonly TextRenderer _text;
     private readonly Dictionary<UiTextField, Entry> _entries = [];
     private readonly List<UiTextField> _stale = [];
     private readonly List<Entry> _queued = [];
     private int _frame;
 
-    public TextCache(NativeCache cache, TextRenderer text)
+    public TextCache(UiAtlas atlas, TextRenderer text)
     {
-        _cache = cache;
+        _atlas = atlas;
         _text = text;
     }
 
@@ -75,7 +75,7 @@ internal sealed class TextCache
             entry.Stable = false;
             if (entry.Target != null)
             {
-                _cache.Release(entry.Target);
+                _atlas.Release(entry.Target);
                 entry.Target = null;
             }
 
@@ -93,10 +93,10 @@ internal sealed class TextCache
             return false;
         }
 
-        var t = entry.Target;
+        var t = entry.Target.Rect;
         var margin = key.Margin;
-        // Render textures are stored bottom row first: the source runs upwards.
-        sink.Quad(t.Target.Texture, new Rectangle(0, 0, t.Width, -t.Height),
+        // Drawn into the page as a render target, so stored bottom row first: the source runs upwards.
+        sink.Quad(entry.Target.Texture, new Rectangle(t.X, t.Y, t.Width, -t.Height),
             new Rectangle(pixel.X - margin, pixel.Y - margin, t.Width, t.Height), new Color((byte)255, (byte)255, (byte)255, (byte)Math.Clamp(alpha * 255f, 0f, 255f)));
         return true;
     }
@@ -118,7 +118,7 @@ internal sealed class TextCache
         _queued.Clear();
     }
 
-    private NativeRenderTarget? Render(in TextKey key)
+    private AtlasSlot? Render(in TextKey key)
     {
         var margin = key.Margin;
         var width = (int)MathF.Ceiling(key.Width + key.OffsetX) + (2 * margin);
@@ -128,24 +128,37 @@ internal sealed class TextCache
             return null;
         }
 
-        var target = _cache.Add(new NativeRenderTarget(width, height));
-        RL.SetTextureFilter(target.Target.Texture, TextureFilter.Bilinear);
+        var slot = _atlas.Reserve(width, height);
+        if (slot.Page.Target is not { } target)
+        {
+            return slot;
+        }
+
         Renders++;
         var sink = _text.Sink;
         _text.Sink = null;
         RL.BeginTextureMode(target.Target);
+
+        // The slot's rows in the page are its drawing rows upside down; the scissor keeps the clear and
+        // the text inside the slot, as the edges of a texture of its own would.
+        var top = target.Height - (int)slot.Rect.Y - height;
+        var left = (int)slot.Rect.X;
+        const int b = UiAtlas.Border;
+        RL.BeginScissorMode(left - b, top - b, width + (2 * b), height + (2 * b));
         // Cleared to the outer colour with no alpha, and alpha summed rather than blended twice, so the
         // texture holds plain (not premultiplied) colours whose edges blend like the directly drawn text.
         var outer = key.StrokeWidth > 0 ? key.Stroke : key.Main;
         RL.ClearBackground(TextKey.Unpack(outer, 0f));
+        RL.BeginScissorMode(left, top, width, height);
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
-        var box = new Rectangle(margin + key.OffsetX, margin + key.OffsetY, key.Width, key.Height);
+        var box = new Rectangle(left + margin + key.OffsetX, top + margin + key.OffsetY, key.Width, key.Height);
         TextPasses.Draw(_text, key, box);
         RL.EndBlendMode();
+        RL.EndScissorMode();
         RL.EndTextureMode();
         _text.Sink = sink;
-        return target;
+        return slot;
     }
 
     private static float Quarter(float fraction) => MathF.Round(fraction * 4f) / 4f;
@@ -154,7 +167,7 @@ internal sealed class TextCache
     {
         if (_entries.Remove(field, out var entry) && entry.Target != null)
         {
-            _cache.Release(entry.Target);
+            _atlas.Release(entry.Target);
         }
     }
 
@@ -166,6 +179,6 @@ internal sealed class TextCache
 
         public bool Stable { get; set; }
 
-        public NativeRenderTarget? Target { get; set; }
+        public AtlasSlot? Target { get; set; }
     }
 }

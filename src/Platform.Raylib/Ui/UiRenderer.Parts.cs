@@ -24,16 +24,16 @@ public sealed partial class UiRenderer
             var radius = Math.Min(graph.CornerRadius, Math.Min(graph.Width, graph.Height) / 2);
             var inset = MathF.Ceiling(Math.Max(radius, graph.LineWidth));
             var side = (2 * inset) + 2;
-            var texture = _shapes.Get(UiShape.RoundRect, new Vector2(side), radius, graph.LineWidth, graph.FillColor, graph.LineColor);
+            var slot = _shapes.Get(UiShape.RoundRect, new Vector2(side), radius, graph.LineWidth, graph.FillColor, graph.LineColor);
             var tint = UiColors.Apply(UiColor.White, alpha, false);
-            Sliced(texture, texture.Width / side, false, side, side, new UiInsets(inset, inset, inset, inset), rect, scale, tint);
+            Sliced(slot.Texture, new Vector2(slot.Rect.X, slot.Rect.Y), slot.Rect.Width / side, side, side, new UiInsets(inset, inset, inset, inset), rect, scale, tint);
         }
         else if (graph.Shape == UiShape.Ellipse)
         {
             // Drawn once into a texture in design units; alpha and grey go in through the tint.
-            var texture = _shapes.Get(graph.Shape, graph.Size, 0, graph.LineWidth, graph.FillColor, graph.LineColor);
+            var slot = _shapes.Get(graph.Shape, graph.Size, 0, graph.LineWidth, graph.FillColor, graph.LineColor);
             var tint = UiColors.Apply(UiColor.White, alpha, false);
-            _batch.Quad(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, tint);
+            _batch.Quad(slot.Texture, slot.Rect, rect, tint);
         }
     }
 
@@ -42,7 +42,7 @@ public sealed partial class UiRenderer
         if (image.Picture is not { } picture)
         {
             // Without a picture an image is a plain fill of its colour.
-            _batch.Quad(RL.GetShapesTexture(), RL.GetShapesTextureRectangle(), rect, UiColors.Apply(image.Color, alpha, grayed));
+            _batch.Quad(_white.Texture, _white.Rect, rect, UiColors.Apply(image.Color, alpha, grayed));
             return;
         }
 
@@ -63,22 +63,22 @@ public sealed partial class UiRenderer
 
     private void DrawPicture(UiPicture picture, Rectangle rect, Vector2 scale, UiInsets? grid, Color tint)
     {
-        if (!_pictures.TryGet(picture, out var texture, out var density, out var flipped))
+        if (!_pictures.TryGet(picture, out var texture, out var at, out var density))
         {
             return;
         }
 
         if (grid is not { } g || (g.Left <= 0 && g.Top <= 0 && g.Right <= 0 && g.Bottom <= 0))
         {
-            Blit(texture, density, flipped, new Rectangle(0, 0, picture.Width, picture.Height), rect, tint);
+            Blit(texture, at, density, new Rectangle(0, 0, picture.Width, picture.Height), rect, tint);
             return;
         }
 
-        Sliced(texture, density, flipped, picture.Width, picture.Height, g, rect, scale, tint);
+        Sliced(texture, at, density, picture.Width, picture.Height, g, rect, scale, tint);
     }
 
     // Nine slices: corners keep their size (in design units), edges stretch one way, the middle both.
-    private void Sliced(Texture2D texture, float density, bool flipped, float pw, float ph, UiInsets g, Rectangle rect, Vector2 scale, Color tint)
+    private void Sliced(Texture2D texture, Vector2 at, float density, float pw, float ph, UiInsets g, Rectangle rect, Vector2 scale, Color tint)
     {
         float l = g.Left, t = g.Top, r = g.Right, b = g.Bottom;
         float dl = l * scale.X, dt = t * scale.Y, dr = r * scale.X, db = b * scale.Y;
@@ -100,7 +100,7 @@ public sealed partial class UiRenderer
                 var dst = new Rectangle(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
                 if (src.Width > 0 && src.Height > 0 && dst.Width > 0 && dst.Height > 0)
                 {
-                    Blit(texture, density, flipped, src, dst, tint);
+                    Blit(texture, at, density, src, dst, tint);
                 }
             }
         }
@@ -123,14 +123,14 @@ public sealed partial class UiRenderer
             VerticalAlign.Bottom => rect.Y + rect.Height - height,
             _ => rect.Y,
         };
-        _batch.Quad(RL.GetShapesTexture(), RL.GetShapesTextureRectangle(), new Rectangle(x + 1, y + (height * 0.1f), MathF.Max(1, size / 16), height * 0.8f), color);
+        _batch.Quad(_white.Texture, _white.Rect, new Rectangle(x + 1, y + (height * 0.1f), MathF.Max(1, size / 16), height * 0.8f), color);
     }
 
     // A rectangle and its inner stroke as quads of the shapes texture.
     private void PlainRect(Rectangle r, Color fill, Color line, float t)
     {
-        var texture = RL.GetShapesTexture();
-        var source = RL.GetShapesTextureRectangle();
+        var texture = _white.Texture;
+        var source = _white.Rect;
         if (fill.A > 0)
         {
             _batch.Quad(texture, source, r, fill);
@@ -146,15 +146,10 @@ public sealed partial class UiRenderer
         }
     }
 
-    // src is in picture units, top-left origin; render targets are stored upside down.
-    private void Blit(Texture2D texture, float density, bool flipped, Rectangle src, Rectangle dst, Color tint)
+    // src is in picture units, top-left origin; the picture's pixels start at `at` in the atlas page.
+    private void Blit(Texture2D texture, Vector2 at, float density, Rectangle src, Rectangle dst, Color tint)
     {
-        var s = new Rectangle(src.X * density, src.Y * density, src.Width * density, src.Height * density);
-        if (flipped)
-        {
-            s = new Rectangle(s.X, texture.Height - s.Y - s.Height, s.Width, -s.Height);
-        }
-
+        var s = new Rectangle(at.X + (src.X * density), at.Y + (src.Y * density), src.Width * density, src.Height * density);
         _batch.Quad(texture, s, dst, tint);
     }
 

@@ -11,7 +11,8 @@ namespace LumoCity.Platform.Raylib.Ui;
 /// Draws the UI tree on top of the scene: shapes, pictures (9-slice where the picture or image
 /// has a grid), loaders, and text with alignment and wrapping, in draw order, with inherited
 /// alpha, greyed subtrees, and clipping for containers that clip. Everything goes through the
-/// 2D batch, which breaks only where the texture changes.
+/// 2D batch, which breaks only where the texture changes: pictures, shapes, cached texts and plain
+/// fills share one atlas, so a frame's UI draws from that and the glyph atlases alone.
 /// </summary>
 public sealed partial class UiRenderer : IFrameLayer
 {
@@ -21,6 +22,8 @@ public sealed partial class UiRenderer : IFrameLayer
     private readonly GrayShader _gray;
     private readonly ShapeCache _shapes;
     private readonly TextCache _textCache;
+    private readonly UiAtlas _atlas;
+    private readonly AtlasSlot _white;
     private readonly QuadBatcher _batch = new();
     private readonly List<Rectangle> _clips = [];
     private int _grayDepth;
@@ -29,10 +32,16 @@ public sealed partial class UiRenderer : IFrameLayer
     {
         _root = root;
         _text = text;
-        _pictures = new PictureCache(cache, text);
+        _atlas = new UiAtlas(cache);
+        _pictures = new PictureCache(cache, _atlas, text);
         _gray = new GrayShader(cache);
-        _shapes = new ShapeCache(cache);
-        _textCache = new TextCache(cache, text);
+        _shapes = new ShapeCache(_atlas);
+        _textCache = new TextCache(_atlas, text);
+
+        // Plain fills draw from a white patch of the atlas, so they join the pictures' batch.
+        var white = new byte[4 * 4 * 4];
+        Array.Fill(white, (byte)255);
+        _white = _atlas.Add(white, 4, 4);
     }
 
     /// <summary>Textures made for outlined and bold text so far.</summary>

@@ -92,6 +92,67 @@ public sealed class UiRendererTests : IDisposable
         Assert.Equal(2, renderer.TextRenders);
     }
 
+    [DisplayFact]
+    public void Pictures_shapes_and_fills_draw_from_one_atlas_each_from_its_own_pixels()
+    {
+        _host = new Host(new HostOptions { DataDirectory = _directory, ScreenWidth = W, ScreenHeight = H });
+        _window = GameWindow.Open(new WindowSettings { Width = 320, Height = 200, Hidden = true, Msaa = false });
+        var ui = _host.Ui;
+
+        // Pictures of four colours in quadrants (two pixels square, so filtering keeps their middles), side by side with their quadrants turned: a wrong source
+        // rectangle shows a neighbour's colours or the border of the slot.
+        byte[] red = [255, 0, 0, 255], green = [0, 255, 0, 255], blue = [0, 0, 255, 255], white = [255, 255, 255, 255];
+        byte[][][] orders = [[red, green, blue, white], [green, blue, white, red], [blue, white, red, green], [white, red, green, blue]];
+        for (var i = 0; i < orders.Length; i++)
+        {
+            var image = new UiImage { Picture = UiPicture.FromPixels(4, 4, Quadrants(orders[i])) };
+            image.SetPosition(i * 120, 0);
+            image.SetSize(100, 100);
+            ui.AddChild(image);
+        }
+
+        var round = Graph(0, 300, 200, 100, UiColor.Clear);
+        round.DrawRoundRect(UiColor.Clear, 0, new UiColor(255, 255, 0), 30);
+        ui.AddChild(round);
+        ui.AddChild(Graph(300, 300, 100, 100, new UiColor(0, 255, 255)));
+        var renderer = new UiRenderer(ui, _window.Cache, new TextRenderer(_window.Cache, null, null));
+
+        var shot = Render(renderer);
+
+        for (var i = 0; i < orders.Length; i++)
+        {
+            var x = i * 120;
+            Assert.Equal(Rgb(orders[i][0]), Rgb(shot, x + 20, 20));
+            Assert.Equal(Rgb(orders[i][1]), Rgb(shot, x + 80, 20));
+            Assert.Equal(Rgb(orders[i][2]), Rgb(shot, x + 20, 80));
+            Assert.Equal(Rgb(orders[i][3]), Rgb(shot, x + 80, 80));
+        }
+
+        Assert.Equal((255, 255, 0), Rgb(shot, 100, 350));
+        Assert.Equal((0, 255, 255), Rgb(shot, 350, 350));
+
+        // One draw state and one texture for all of it.
+        Assert.Equal(2, renderer.Batches);
+    }
+
+    private static (int, int, int) Rgb(byte[] p) => (p[0], p[1], p[2]);
+
+    private static byte[] Quadrants(byte[][] colours)
+    {
+        var pixels = new byte[4 * 4 * 4];
+        for (var y = 0; y < 4; y++)
+        {
+            for (var x = 0; x < 4; x++)
+            {
+                colours[((y / 2) * 2) + (x / 2)].CopyTo(pixels, ((y * 4) + x) * 4);
+            }
+        }
+
+        return pixels;
+    }
+
+    private static (int, int, int) Rgb(Png shot, int x, int y) => (shot[x, y].R, shot[x, y].G, shot[x, y].B);
+
     private static UiGraph Graph(float x, float y, float w, float h, UiColor fill)
     {
         var graph = new UiGraph();
