@@ -109,7 +109,8 @@ public sealed class RaylibBackend : IDisposable
         Window.Dispose();
     }
 
-    // The wheel scrolls the list under the pointer; typed characters go to the focused text input.
+    // The wheel scrolls the list under the pointer (and turns the help's pages); typed characters go
+    // to the focused text input.
     private void FeedUi()
     {
         var ui = Host.Ui;
@@ -117,6 +118,7 @@ public sealed class RaylibBackend : IDisposable
         if (wheel != 0)
         {
             ui.InjectWheel(wheel);
+            Host.Input.WheelSteps += wheel;
         }
 
         if (ui.Focus == null)

@@ -145,7 +145,7 @@ public sealed class KeyboardControl : Component
                 Click(rank.btnGou);
                 break;
             case IntroPanel intro:
-                Pages(input, enter || escape ? intro.btnGou : null, intro.btnLeft, intro.btnRight);
+                Pages(input, enter || escape ? intro.btnGou : null, intro.btnLeft, intro.btnRight, wheelTurns: true);
                 break;
             case BuildingPanel gallery:
                 Pages(input, enter || escape ? gallery.btnGou : null, gallery.btnLeft, gallery.btnRight);
@@ -153,17 +153,18 @@ public sealed class KeyboardControl : Component
         }
     }
 
-    private static void Pages(InputState input, Lumo? close, Lumo? left, Lumo? right)
+    // The gallery's wheel scrolls its list instead, so only the help's pages turn with it.
+    private static void Pages(InputState input, Lumo? close, Lumo? left, Lumo? right, bool wheelTurns = false)
     {
         if (close != null)
         {
             Click(close);
         }
-        else if (input.GetKeyDown(Key.Left))
+        else if (input.GetKeyDown(Key.Left) || (wheelTurns && input.WheelSteps > 0))
         {
             Click(left);
         }
-        else if (input.GetKeyDown(Key.Right))
+        else if (input.GetKeyDown(Key.Right) || (wheelTurns && input.WheelSteps < 0))
         {
             Click(right);
         }

@@ -53,6 +53,9 @@ public sealed class InputState
     /// <summary>Pointer position in window pixels, origin top left.</summary>
     public Vector2 PointerPosition { get; set; }
 
+    /// <summary>Steps the mouse wheel turned in this frame: positive away from the player (up), negative towards.</summary>
+    public float WheelSteps { get; set; }
+
     public bool GetKey(Key key) => _keyHeld[(int)key];
 
     public bool GetKeyDown(Key key) => _keyDown[(int)key];
@@ -127,5 +130,6 @@ public sealed class InputState
         Array.Clear(_keyUp);
         Array.Clear(_buttonDown);
         Array.Clear(_buttonUp);
+        WheelSteps = 0;
     }
 }

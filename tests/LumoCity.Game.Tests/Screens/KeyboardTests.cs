@@ -163,6 +163,29 @@ public sealed class KeyboardTests : IDisposable
         [.. report.ToString().Split('\n').Where(l => l.StartsWith("  game ", StringComparison.Ordinal) || l.StartsWith("board rule", StringComparison.Ordinal) || l.StartsWith("games finished", StringComparison.Ordinal))];
 
     // A key pressed in one frame and let go in the next.
+    [Fact]
+    public void The_wheel_turns_the_help_pages_towards_the_player_forward_and_away_back()
+    {
+        World.Host.Step(GameWorld.Frame);
+        VellModel.Game.EventSystem.Run(EventIdType.Intro);
+        var help = (IntroPanel)ScreenHelper.Registry!.Get(IntroEvent.Name)!;
+        World.Host.Step(GameWorld.Frame);
+
+        Wheel(-1);
+        World.Host.Step(2.0);
+        Assert.Equal(1, help.list!.FirstItemInView);
+
+        Wheel(1);
+        World.Host.Step(2.0);
+        Assert.Equal(0, help.list.FirstItemInView);
+    }
+
+    private void Wheel(float steps)
+    {
+        World.Host.Input.WheelSteps = steps;
+        World.Host.Step(GameWorld.Frame);
+    }
+
     private void Press(Key key)
     {
         World.Host.Input.PressKey(key);
