@@ -50,7 +50,7 @@ internal sealed class DamagedFileSoak
     private void Check(DamagedFile damaged, int index)
     {
         var dir = Path.Combine(_root, "file-" + index.ToString(CultureInfo.InvariantCulture));
-        var path = damaged.IsSave ? SaveInspection.SavePath(dir) : Path.Combine(dir, "config", PlayerPrefs.FileName);
+        var path = damaged.IsSave ? SaveProbe.SavePath(dir) : Path.Combine(dir, "config", PlayerPrefs.FileName);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         damaged.Make(path);
         var before = Snapshot.Of(path);

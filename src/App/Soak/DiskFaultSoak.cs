@@ -58,23 +58,23 @@ internal sealed class DiskFaultSoak
             var dir = Path.Combine(mount, "data");
             using var game = GameProcess.Start("--headless", "--autoplay", "--moves", Moves.ToString(CultureInfo.InvariantCulture), "--seed", "5", "--data-dir", dir, "--ads", "none");
             var watch = Stopwatch.StartNew();
-            SaveInspection good;
+            SaveProbe good;
             do
             {
                 Thread.Sleep(50);
-                good = SaveInspection.Of(dir);
+                good = SaveProbe.Of(dir);
             }
             while (!good.Readable && watch.Elapsed < TimeSpan.FromSeconds(20));
 
             Thread.Sleep(300);
-            var lastGood = SaveInspection.Of(dir);
+            var lastGood = SaveProbe.Of(dir);
             if (!breakIt(mount))
             {
                 Passed = false;
                 _lines.Add(fault + ": the fault could not be made");
             }
             var ended = game.WaitForExit(TimeSpan.FromSeconds(120));
-            var after = SaveInspection.Of(dir);
+            var after = SaveProbe.Of(dir);
             var played = game.OutputLines.FirstOrDefault(l => l.StartsWith("autoplay:", StringComparison.Ordinal)) ?? "no report";
             var errors = game.ErrorLines.Count;
             var log = Path.Combine(dir, "lumocity.log");

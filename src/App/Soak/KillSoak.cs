@@ -40,7 +40,7 @@ internal sealed class KillSoak
             var dir = Path.Combine(_root, "kill-" + worker.ToString(CultureInfo.InvariantCulture));
             Directory.CreateDirectory(dir);
             var random = new Random(_seed + worker);
-            var previous = SaveInspection.Of(dir);
+            var previous = SaveProbe.Of(dir);
             for (var run = worker; run < _runs; run += _workers)
             {
                 previous = OneRun(dir, run, random, previous);
@@ -56,8 +56,8 @@ internal sealed class KillSoak
             // The next start after the last kill: it must clean up and find a save it can read.
             using var last = GameProcess.Start("--headless", "--frames", "60", "--data-dir", dir, "--ads", "none");
             last.WaitForExit(TimeSpan.FromSeconds(30));
-            var after = SaveInspection.Of(dir);
-            Interlocked.Add(ref _stale, SaveInspection.Temporaries(dir, -1).Count);
+            var after = SaveProbe.Of(dir);
+            Interlocked.Add(ref _stale, SaveProbe.Temporaries(dir, -1).Count);
             if (!after.Readable)
             {
                 Interlocked.Increment(ref _torn);
@@ -72,7 +72,7 @@ internal sealed class KillSoak
             _torn, _lost, _duplicated, _stale, _refused));
     }
 
-    private SaveInspection OneRun(string dir, int run, Random random, SaveInspection previous)
+    private SaveProbe OneRun(string dir, int run, Random random, SaveProbe previous)
     {
         var mode = run % 3;
         var seed = (_seed * 7919) + run;
@@ -95,7 +95,7 @@ internal sealed class KillSoak
 
             if (mode == 2)
             {
-                var now = SaveInspection.Of(dir);
+                var now = SaveProbe.Of(dir);
                 if (now.Readable && string.Join(",", now.Ranking.Select(r => r.Score)) != rankedScores && now.Ranking.Count >= ranked)
                 {
                     hit = true;
@@ -127,13 +127,13 @@ internal sealed class KillSoak
             _ => hit ? Interlocked.Increment(ref _afterOver) : Interlocked.Increment(ref _random),
         };
 
-        var after = SaveInspection.Of(dir);
+        var after = SaveProbe.Of(dir);
         if (after.Exists && after.Written >= started)
         {
             Interlocked.Increment(ref _saves);
 
             // This run started far enough to save, so it had removed what killed runs left.
-            Interlocked.Add(ref _stale, SaveInspection.Temporaries(dir, game.Id).Count);
+            Interlocked.Add(ref _stale, SaveProbe.Temporaries(dir, game.Id).Count);
         }
 
         if (after.Exists && !after.Readable)

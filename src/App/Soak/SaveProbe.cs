@@ -4,11 +4,11 @@ using VellModel;
 namespace LumoCity.App.Soak;
 
 /// <summary>What a data folder holds after the game was ended: the save as the game would read it, and leftovers.</summary>
-internal sealed record SaveInspection(bool Exists, bool Readable, string? Error, List<RankInfo> Ranking, DateTime Written)
+internal sealed record SaveProbe(bool Exists, bool Readable, string? Error, List<RankInfo> Ranking, DateTime Written)
 {
     public static string SavePath(string dataDir) => Path.Combine(dataDir, "Data", CityHelper.SaveFileName);
 
-    public static SaveInspection Of(string dataDir)
+    public static SaveProbe Of(string dataDir)
     {
         var path = SavePath(dataDir);
         var read = StoredFile.Read(path);
