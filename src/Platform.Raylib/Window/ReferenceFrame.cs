@@ -56,9 +56,9 @@ internal sealed class ReferenceFrame
             -Vector3.Dot(s_eye, right), -Vector3.Dot(s_eye, up), Vector3.Dot(s_eye, forward), 1);
         const float n = 0.3f, far = 1000f;
         var f = 1f / MathF.Tan(60f * MathF.PI / 360f);
-        var aspect = width / (float)Math.Max(1, height);
+        var widthOverHeight = width / (float)Math.Max(1, height);
         var projection = new Matrix4x4(
-            f / aspect, 0, 0, 0,
+            f / widthOverHeight, 0, 0, 0,
             0, f, 0, 0,
             0, 0, (far + n) / (n - far), -1,
             0, 0, 2 * far * n / (n - far), 0);
