@@ -152,9 +152,13 @@ public sealed class TileLabels : Component
             return;
         }
 
-        // One layer above the board's screen and under every dialog opened later.
+        // One layer right above the board's screen, so under every dialog, also one opened before
+        // the labels first show (the first run's help).
         _layer = new UiContainer { Name = LayerName, Touchable = false };
-        Engine.Ui.AddChild(_layer);
+        var ui = Engine.Ui;
+        var screen = ScreenHelper.Registry?.Get(GamePanel.URL)?.GObject;
+        var above = screen?.Parent == ui ? ui.GetChildIndex(screen) + 1 : ui.NumChildren;
+        ui.AddChildAt(_layer, above);
         for (var i = 0; i < _numbers.Length; i++)
         {
             _symbols[i] = new UiLoader { Touchable = false, Fill = UiFillMode.Scale };

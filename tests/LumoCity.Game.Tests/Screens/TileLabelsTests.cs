@@ -1,6 +1,7 @@
 using LumoCity.Game.Tests.Screens.Support;
 using LumoCity.Platform.Input;
 using VellModel;
+using VellModel.LumoCity;
 
 namespace LumoCity.Game.Tests.Screens;
 
@@ -55,6 +56,20 @@ public sealed class TileLabelsTests : IDisposable
         _world.Advance(0.1);
         Assert.Null(Labels.Preview);
         Assert.Equal("1", Labels.NumberOf(2, 2)!.Text);
+    }
+
+    [Fact]
+    public void The_labels_draw_under_a_dialog_opened_before_they_first_show()
+    {
+        // The labels' layer is made anew after the help opened, as on a first run.
+        var ui = LumoCity.Platform.Engine.Ui;
+        _world.Advance(0.1);
+        ui.GetChild(TileLabels.LayerName)!.Dispose();
+        VellModel.Game.EventSystem.Run(EventIdType.Intro);
+        _world.Advance(0.1);
+
+        var help = ScreenHelper.Registry!.Get(IntroEvent.Name)!.GObject!;
+        Assert.True(ui.GetChildIndex(ui.GetChild(TileLabels.LayerName)!) < ui.GetChildIndex(help));
     }
 
     private static IEnumerable<BlockInfo> Cells() => CityHelper.blockData.SelectMany(c => c);
