@@ -16,7 +16,7 @@ internal static class BundlesServeCommand
     public static Command Create()
     {
         var folder = new Argument<string>("DIR") { Description = "the folder to serve; the game fetches DIR/Android/StreamingAssets/Version.txt and the bundles beside it" };
-        var port = new Option<int>("--port") { Description = "the port on 127.0.0.1 (default 8080)", DefaultValueFactory = _ => DefaultPort };
+        var port = new Option<int>("--port") { Description = "the port on 127.0.0.1", DefaultValueFactory = _ => DefaultPort };
         var rate = new Option<int>("--rate") { Description = "send at most this many bytes a second, to watch a download (default: full speed)" };
         var serve = new Command("serve", "serve a folder of bundles on 127.0.0.1 until interrupted") { folder, port, rate };
         serve.SetAction((parse, token) => ServeAsync(parse.GetValue(folder)!, parse.GetValue(port), parse.GetValue(rate), parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error, token));

@@ -13,9 +13,9 @@ internal static class SoakCommand
 {
     public static Command Create()
     {
-        var kills = new Option<int>("--kills") { Description = "kill -9 runs (default 1000)", DefaultValueFactory = _ => 1000 };
-        var workers = new Option<int>("--workers") { Description = "games run side by side, each on its own data folder (default 6)", DefaultValueFactory = _ => 6 };
-        var seed = new Option<int>("--seed") { Description = "seed of the kill moments and of the games (default 1)", DefaultValueFactory = _ => 1 };
+        var kills = new Option<int>("--kills") { Description = "kill -9 runs", DefaultValueFactory = _ => 1000 };
+        var workers = new Option<int>("--workers") { Description = "games run side by side, each on its own data folder", DefaultValueFactory = _ => 6 };
+        var seed = new Option<int>("--seed") { Description = "seed of the kill moments and of the games", DefaultValueFactory = _ => 1 };
         var only = new Option<string?>("--only") { Description = "run one part: kill, files or disk", HelpName = "PART" };
         var keep = new Option<bool>("--keep") { Description = "keep the soak's temporary folder" };
         var command = new Command("soak", "run the game against kill -9, damaged files, a full or read-only disk and a second instance, and print the figures")
