@@ -43,7 +43,9 @@ public sealed class SessionWireTests : IDisposable
         var got = 0;
         while (got < body.Length)
         {
-            got += _peer.Receive(body, got, body.Length - got, SocketFlags.None);
+            var n = _peer.Receive(body, got, body.Length - got, SocketFlags.None);
+            Assert.True(n > 0, "the peer closed early");
+            got += n;
         }
 
         return body;

@@ -88,9 +88,10 @@ public sealed class WServiceTests : IDisposable
     {
         var buffer = new byte[200000];
         var count = 0;
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(10));
         while (true)
         {
-            var result = await socket.ReceiveAsync(buffer.AsMemory(count), CancellationToken.None);
+            var result = await socket.ReceiveAsync(buffer.AsMemory(count), limit.Token);
             count += result.Count;
             if (result.EndOfMessage)
             {
