@@ -319,7 +319,7 @@ public sealed partial class Autoplayer
         var cells = CityHelper.CellsByRow().ToList();
         var best = new List<BlockInfo>();
         var bestPoints = 0;
-        foreach (var cell in cells.Where(c => c.population < 10 && c.HasSameTypeNeighbour()))
+        foreach (var cell in cells.Where(c => c.population < 10 && CityHelper.HasSameTypeNeighbour(c)))
         {
             var points = CityHelper.GetBlockList([cell], 0).Sum(CityHelper.Points);
             if (points > bestPoints)
@@ -337,7 +337,7 @@ public sealed partial class Autoplayer
             return best[_random.Next(best.Count)];
         }
 
-        var white = cells.FirstOrDefault(c => c.population == 10 && c.HasSameTypeNeighbour());
+        var white = cells.FirstOrDefault(c => c.population == 10 && CityHelper.HasSameTypeNeighbour(c));
         if (white != null || CityHelper.gameInfo?.removeNum is not > 0)
         {
             return white;

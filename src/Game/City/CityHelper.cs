@@ -1,123 +1,98 @@
+using System.Runtime.CompilerServices;
+using LumoCity.Platform.Storage;
+
 namespace VellModel;
 
 /// <summary>
-/// The one city game of the run: the board, its counters and tables, and every game operation.
-/// Operations return nothing and ignore invalid input; a move is sequenced by delayed calls in
-/// seconds of real time.
+/// The game's operations and state under the names the game has always used, for the screens,
+/// the dialogs and the tools. Each name forwards to the city of the scene it runs in
+/// (<see cref="Current"/>): its rules (<see cref="CityGame"/>), its presenter
+/// (<see cref="BoardPresenter"/>) or its save (<see cref="GameSave"/>). Operations return
+/// nothing and ignore invalid input; a move plays as one sequence of delays in seconds of real time.
 /// </summary>
 public static partial class CityHelper
 {
-    public const int SCORE_LIMIT = 2000000000;
-    public const int MAYER_MAX = 99;
-
-    public const string Fx_box_land = "Fx_box_land";
-    public const string Fx_box_line = "Fx_box_line";
-    public const string Fx_break = "Fx_break";
-    public const string Fx_compound_blue = "Fx_compound_blue";
-    public const string Fx_compound_star = "Fx_compound_star";
-    public const string Fx_explorsion = "Fx_explorsion";
-    public const string Fx_firework = "Fx_firework";
-    public const string Fx_taril_rocket = "Fx_taril_rocket";
-    public const string Fx_ConfettiExplosion = "Fx_ConfettiExplosion";
-
-    public const int mapH = 5;
-    public const int mapW = 5;
-    public const int BLOCK_COLOR_GOLD = 5;
+    public const int SCORE_LIMIT = CityTables.SCORE_LIMIT;
+    public const int MAYER_MAX = CityTables.MAYER_MAX;
+    public const int mapH = CityTables.mapH;
+    public const int mapW = CityTables.mapW;
+    public const int BLOCK_COLOR_GOLD = CityTables.BLOCK_COLOR_GOLD;
 
     /// <summary>The move from which new tiles may take the fourth colour.</summary>
-    public const int YEAR_COLOR4 = 30;
+    public const int YEAR_COLOR4 = CityTables.YEAR_COLOR4;
 
     /// <summary>The highest <see cref="BlockInfo.type"/> of a tile.</summary>
-    public const int MaxBlockType = 5;
+    public const int MaxBlockType = CityTables.MaxBlockType;
+
+    /// <summary>The step that asks the player to remove a tile, shown whenever no merge is left.</summary>
+    public const int RemoveTipStep = CityTables.RemoveTipStep;
+
+    public const string Fx_box_land = BoardPresenter.Fx_box_land;
+    public const string Fx_box_line = BoardPresenter.Fx_box_line;
+    public const string Fx_break = BoardPresenter.Fx_break;
+    public const string Fx_compound_blue = BoardPresenter.Fx_compound_blue;
+    public const string Fx_compound_star = BoardPresenter.Fx_compound_star;
+    public const string Fx_explorsion = BoardPresenter.Fx_explorsion;
+    public const string Fx_firework = BoardPresenter.Fx_firework;
+    public const string Fx_taril_rocket = BoardPresenter.Fx_taril_rocket;
+    public const string Fx_ConfettiExplosion = BoardPresenter.Fx_ConfettiExplosion;
 
     /// <summary>Building scale in the small-buildings view.</summary>
-    public const float smallScale = 0.5f;
+    public const float smallScale = BoardPresenter.smallScale;
 
-    /// <summary>Passability grid of the path search: 0 for the cells of the merging group, 1 elsewhere.</summary>
-    public static List<int> mapList = [];
+    public const float SlideStepSeconds = BoardPresenter.SlideStepSeconds;
+    public const float GrowthSeconds = BoardPresenter.GrowthSeconds;
+    public const float SettleSeconds = BoardPresenter.SettleSeconds;
+    public const float RocketFlightSeconds = BoardPresenter.RocketFlightSeconds;
+    public const float ExplosionSeconds = BoardPresenter.ExplosionSeconds;
+    public const float ParkX = BoardPresenter.ParkX;
+    public const string RocketArmedCaption = BoardPresenter.RocketArmedCaption;
+    public const string BestLabelName = BoardPresenter.BestLabelName;
+    public const string BestText = BoardPresenter.BestText;
+    public const string NoBestText = BoardPresenter.NoBestText;
+    public const string TilemapObjectName = BoardPresenter.TilemapObjectName;
+    public const float TileScale = BoardPresenter.TileScale;
+    public const float WhaleLeg = BoardPresenter.WhaleLeg;
+    public const float TrainPause = BoardPresenter.TrainPause;
+    public const string SaveFileName = GameSave.SaveFileName;
 
-    /// <summary>Level forced onto merges in test mode; 0 when unset.</summary>
-    public static int testLevel;
+    public static int[] level_limit => CityTables.level_limit;
 
-    /// <summary>Level the last merged tile was to reach.</summary>
-    public static int after_level;
+    public static int[] population_mul => CityTables.population_mul;
 
-    /// <summary>Highest level reached in this game.</summary>
-    public static int max_level;
+    public static int[][] new_block_level_table => CityTables.new_block_level_table;
 
-    /// <summary>New tiles made since the game started (an undo does not lower it).</summary>
-    public static int cnt_new_block;
+    public static string[] mesdata => CityTables.mesdata;
 
-    /// <summary>Base year; the year shown is <c>Year + MoveNum</c>.</summary>
-    public static int Year = 2020;
+    /// <summary>The city of the scene this runs in; made on first use.</summary>
+    public static CityComponent Current => Game.Scene.GetComponent<CityComponent>() ?? Game.Scene.AddComponent<CityComponent>();
 
-    /// <summary>Moves made in this game (merges and rockets, less undone steps).</summary>
-    public static int MoveNum;
+    private static CityGame Rules => Current.City;
 
-    /// <summary>Levels gained by the merge being animated (the pitch of the level-up sound).</summary>
-    public static int maxLevel;
+    private static BoardPresenter View => Current.View;
 
-    /// <summary>Counter of the tutorial tip steps; not saved.</summary>
-    public static int mscnt;
+    private static GameSave Saves => Current.Save;
 
-    /// <summary>The board, outer index mx, inner index my.</summary>
-    public static BlockInfo[][] blockData = null!;
-
-    /// <summary>The undo step.</summary>
-    public static GameHisInfo gameLast = null!;
-
-    /// <summary>An undo has just been made: the next refill replays the recorded new tiles.</summary>
-    public static bool showLast;
-
-    /// <summary>Buildings are shown at <see cref="smallScale"/>.</summary>
-    public static bool smallType;
-
-    /// <summary>Tiles glowing as a group one merge away from white.</summary>
-    public static List<BlockInfo>? lightList;
-
-    /// <summary>The saved game; null until loaded.</summary>
-    public static GameInfo? gameInfo;
-
-    /// <summary>Taps are accepted; false while a merge or rocket is animated.</summary>
-    public static bool canClick;
-
-    /// <summary>Set when the game-over panel is confirmed; the ranking then starts a new game.</summary>
-    public static bool GameOver;
-
-    /// <summary>Puts the game state back to its values at process start (no board, no saved game loaded).</summary>
-    internal static void ResetState()
+    // The rules' own names (the board's neighbours, the player's figures) reach the current city too.
+#pragma warning disable CA2255 // The game's assembly is the one place that owns cities, so it tells the rules which one is current.
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void ResolveCurrentCity()
     {
-        WaitForSaves();
-        ResetSaveState();
-        mapList = [];
-        testLevel = 0;
-        after_level = 0;
-        max_level = 0;
-        cnt_new_block = 0;
-        Year = 2020;
-        MoveNum = 0;
-        maxLevel = 0;
-        mscnt = 0;
-        blockData = null!;
-        BlockInfo.blocks = null!;
-        gameLast = null!;
-        showLast = false;
-        smallType = false;
-        lightList = null;
-        gameInfo = null;
-        s_endedGame = null;
-        RocketArmed = false;
-        BoardView.Reset();
-        PlayerStatistics.Reset();
-        LastGameWasRecord = false;
-        s_tipBeforeArming = null;
-        canClick = false;
-        GameOver = false;
-        TestMode = false;
-        s_hisMaxBeforeMerge = 0;
-        ResetScene();
+        CityGame.ResolveCurrentWith(static () => Current.City);
+        GameSave.ResolveCurrentWith(static () => Current.Save);
     }
 
-    /// <summary>The live game; only valid after <see cref="InitData"/> has loaded it.</summary>
-    private static GameInfo Info => gameInfo!;
+    /// <summary>Forgets the city of the scene (the next use makes a new one, as a new process would), after its saves are on the disk.</summary>
+    internal static void ResetState()
+    {
+        global::VellModel.Init.TestMode = false;
+        if (Game.Scene.GetComponent<CityComponent>() is { } city)
+        {
+            city.Save.WaitForSaves();
+            Game.Scene.RemoveComponent<CityComponent>();
+        }
+
+        BoardView.Reset();
+    }
 }

@@ -83,9 +83,9 @@ public sealed class SaveRoundTripPropertyTests : CityWorld
 
     private static bool HasPartner(BlockInfo cell)
     {
-        foreach (var n in cell.Neighbours())
+        foreach (var n in (BlockInfo?[])[cell.UpBlock(), cell.RightBlock(), cell.DownBlock(), cell.LeftBlock()])
         {
-            if (n.type == cell.type)
+            if (n != null && n.type == cell.type)
             {
                 return true;
             }

@@ -195,7 +195,7 @@ public sealed class GameFlowTests : IDisposable
             for (var mx = 0; mx < 5; mx++)
             {
                 var cell = CityWorld.Cell(mx, my);
-                if (cell.type <= 4 && cell.HasSameTypeNeighbour())
+                if (cell.type <= 4 && CityHelper.HasSameTypeNeighbour(cell))
                 {
                     return (mx, my);
                 }

@@ -8,14 +8,14 @@ namespace LumoCity.Game.Tests.Screens;
 /// Saves are written in the background; every way out of the game waits for them. A writer that
 /// takes a quarter of a second per file shows it: a way out that did not wait would find the old file.
 /// </summary>
+[Collection(SlowWriterCollection.Name)]
 public sealed class SaveOnQuitTests : IDisposable
 {
-    private readonly SaveFileWriter _original = CityHelper.SaveWriter;
     private readonly string _directory = Directory.CreateTempSubdirectory("lumocity-quit-").FullName;
 
     public SaveOnQuitTests()
     {
-        CityHelper.SaveWriter = new SaveFileWriter((path, bytes) =>
+        GameSave.NewWriter = static () => new SaveFileWriter((path, bytes) =>
         {
             Thread.Sleep(250);
             GameInfoFile.WriteBytes(path, bytes);
@@ -25,7 +25,7 @@ public sealed class SaveOnQuitTests : IDisposable
     public void Dispose()
     {
         CityHelper.WaitForSaves();
-        CityHelper.SaveWriter = _original;
+        GameSave.NewWriter = GameSave.DefaultWriter;
         VellModel.Game.Close();
         CityHelper.ResetState();
         OvraSDK.Reset(new LocalAdProvider());
@@ -53,8 +53,10 @@ public sealed class SaveOnQuitTests : IDisposable
 
         var code = AutoplayRun.RunHeadless(_directory, 3, 2, output);
 
+        // Three moves of one game: the save holds the third.
         Assert.True(code == 0, output.ToString());
-        Assert.Equal(CityHelper.MoveNum, Saved(Path.Combine(_directory, "Data", CityHelper.SaveFileName)).moveNum);
+        Assert.Contains("games finished: 0", output.ToString(), StringComparison.Ordinal);
+        Assert.Equal(3, Saved(Path.Combine(_directory, "Data", CityHelper.SaveFileName)).moveNum);
     }
 
     private static GameInfo Saved(string path)
@@ -63,4 +65,11 @@ public sealed class SaveOnQuitTests : IDisposable
         Assert.Null(error);
         return info!;
     }
+}
+
+/// <summary>The tests that make every new save write slowly, which no other test may meet.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class SlowWriterCollection
+{
+    public const string Name = "slow save writer";
 }
