@@ -20,6 +20,7 @@ internal static class AppCommandLine
         yield return BundlesCommand.Create();
         yield return NetCommand.Create();
         yield return SoakCommand.Create();
+        yield return BenchCommand.Create();
     }
 
     /// <summary>Parses and runs the arguments; the game runs through <paramref name="runGame"/>.</summary>

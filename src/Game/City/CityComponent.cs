@@ -17,11 +17,10 @@ public sealed class CityComponent : Component
         View = new BoardPresenter(City, Save);
 
         // A seeded run plays the same games: each game's seed comes from a source of its own, which
-        // nothing else draws from.
-        var seeds = Engine.HasHost && Engine.Host.Options.Seed is int seed ? new Random(unchecked((seed * 7919) + 104729)) : new Random();
-        City.NewSeed = seeds.NextInt64;
+        // nothing else draws from, seeded from the host that runs the first game.
+        Random? seeds = null;
+        City.NewSeed = () => (seeds ??= Engine.HasHost && Engine.Host.Options.Seed is int seed ? new Random(unchecked((seed * 7919) + 104729)) : new Random()).NextInt64();
         City.TestMode = Init.TestMode;
-        CityGame.SharedDraw = static (a, b) => Engine.Random.Range(a, b);
     }
 
     public CityGame City { get; }
@@ -29,4 +28,15 @@ public sealed class CityComponent : Component
     public BoardPresenter View { get; }
 
     public GameSave Save { get; }
+
+    /// <summary>The city goes with its saves on the disk.</summary>
+    public override void Dispose()
+    {
+        if (!IsDisposed)
+        {
+            Save.WaitForSaves();
+        }
+
+        base.Dispose();
+    }
 }

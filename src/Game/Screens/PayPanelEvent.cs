@@ -55,12 +55,11 @@ public sealed class PayPanelEvent : AEvent
     /// <summary>One undo step from the open shop: the allowance shrinks, the button follows it, the step is held, saved and shown.</summary>
     public static void AfterRewardVideo()
     {
-        if (CityHelper.gameInfo is not { } info)
+        if (CityHelper.gameInfo == null || !CityHelper.RewardUndo())
         {
             return;
         }
 
-        info.undoAd -= 1;
         // The registered node is the dialog itself; wrapping its object as toolkit-owned would keep
         // the object alive after the dialog closes.
         if (ScreenHelper.Registry?.Get(Name) is PayPanel open)
@@ -68,7 +67,6 @@ public sealed class PayPanelEvent : AEvent
             ShowUndoAllowance(open);
         }
 
-        CityHelper.ShowUndoNum(1);
         VideoOffer.CloseConfirmDialog();
     }
 

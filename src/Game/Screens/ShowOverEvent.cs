@@ -38,13 +38,11 @@ public sealed class ShowOverEvent : AEvent
     /// <summary>One rocket earned: the allowance shrinks, the rocket is held, saved and shown.</summary>
     public static void AfterRewardVideo()
     {
-        if (CityHelper.gameInfo is not { } info)
+        if (CityHelper.gameInfo == null || !CityHelper.RewardRocket())
         {
             return;
         }
 
-        info.removeAd -= 1;
-        CityHelper.ShowRemoveNum(1);
         VideoOffer.CloseConfirmDialog();
     }
 

@@ -22,13 +22,11 @@ public sealed class UndoEvent : AEvent
     /// <summary>One undo step earned: the allowance shrinks, the step is held, saved and shown.</summary>
     public static void AfterRewardVideo()
     {
-        if (CityHelper.gameInfo is not { } info)
+        if (CityHelper.gameInfo == null || !CityHelper.RewardUndo())
         {
             return;
         }
 
-        info.undoAd -= 1;
-        CityHelper.ShowUndoNum(1);
         VideoOffer.CloseConfirmDialog();
     }
 }

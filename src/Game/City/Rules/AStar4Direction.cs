@@ -19,6 +19,8 @@ public static class AStar4Direction
     private static List<Point>? t_open;
     [ThreadStatic]
     private static bool[]? t_closed;
+    [ThreadStatic]
+    private static Point[]? t_points;
 
     /// <summary>The ordering of open points: ascending estimated total length.</summary>
     public static readonly Comparison<Point> comparison = static (a, b) =>
@@ -29,7 +31,10 @@ public static class AStar4Direction
     /// both ends included, or null when the target cannot be reached. A map entry of 0 is free, any
     /// other value blocks the square.
     /// </summary>
-    public static int[]? Search(int[] map, int w, int h, int start, int target)
+    public static int[]? Search(int[] map, int w, int h, int start, int target) => Search(map.AsSpan(), w, h, start, target);
+
+    /// <summary>The path as <see cref="Search(int[], int, int, int, int)"/> finds it, over a grid that is not copied.</summary>
+    public static int[]? Search(ReadOnlySpan<int> map, int w, int h, int start, int target)
     {
         if (map.Length != w * h)
         {
@@ -40,11 +45,15 @@ public static class AStar4Direction
         AStar4Direction.w = w;
         AStar4Direction.h = h;
 
-        var points = new Point[map.Length];
+        // The points of the last search on this thread, made new only for a larger grid.
+        var points = t_points is { } known && known.Length >= map.Length ? known : t_points = new Point[map.Length];
         var closed = t_closed is { } c && c.Length >= map.Length ? c : t_closed = new bool[map.Length];
         for (var i = 0; i < map.Length; i++)
         {
-            points[i] = new Point(i);
+            var point = points[i] ??= new Point(i);
+            point.p = i;
+            point.cost = int.MaxValue;
+            point.partent = null;
             closed[i] = map[i] != 0;
         }
 
@@ -154,7 +163,7 @@ public static class AStar4Direction
         }
     }
 
-    /// <summary>One square of a search, made anew for each search.</summary>
+    /// <summary>One square of a search; set afresh at the start of every search.</summary>
     public sealed class Point(int p)
     {
         /// <summary>The square index.</summary>

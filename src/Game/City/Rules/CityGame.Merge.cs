@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace VellModel;
 
 public sealed partial class CityGame
@@ -94,6 +96,8 @@ public sealed partial class CityGame
     /// </summary>
     public MergeMove BeginMerge(BlockInfo info, List<BlockInfo> list, int count)
     {
+        // A direct tap grows its group from the tapped tile's neighbours, the white tiles' question from the tile alone.
+        Moves.Add(new GameMove(count == 0 ? GameMoveKind.MergeWhite : GameMoveKind.Tap, info.mx, info.my));
         CopyData();
         MoveNum = AddCapped(MoveNum, 1, GameInfoCheck.MaxMoves);
         GetBlockList(list, count);
@@ -101,7 +105,12 @@ public sealed partial class CityGame
         var n = list.Count;
         after_level = info.population;
 
-        mapList = [.. Enumerable.Repeat(1, CityTables.mapW * CityTables.mapH)];
+        mapList.Clear();
+        for (var i = 0; i < CityTables.mapW * CityTables.mapH; i++)
+        {
+            mapList.Add(1);
+        }
+
         foreach (var member in list)
         {
             mapList[ToMapInt(member)] = 0;
@@ -136,6 +145,8 @@ public sealed partial class CityGame
 
         Info.BuildingList[after_level] = 1;
         move.Paths = paths;
+        move.GroupCells = [.. list.Select(c => (c.mx, c.my))];
+        move.PathCells = [.. paths.Select(p => p == null ? [] : p.Select(c => (c.mx, c.my)).ToArray())];
         move.LevelEnd = after_level;
         return move;
     }
@@ -234,7 +245,7 @@ public sealed partial class CityGame
     /// <summary>The cells from <paramref name="from"/> to <paramref name="to"/> through the merging group, both ends included.</summary>
     public List<BlockInfo>? GetBlockPath(BlockInfo from, BlockInfo to)
     {
-        var path = AStar4Direction.Search([.. mapList], CityTables.mapW, CityTables.mapH, ToMapInt(from), ToMapInt(to));
+        var path = AStar4Direction.Search(CollectionsMarshal.AsSpan(mapList), CityTables.mapW, CityTables.mapH, ToMapInt(from), ToMapInt(to));
         if (path == null)
         {
             return null;

@@ -11,20 +11,24 @@ public sealed partial class CityGame
     {
         var light = new List<BlockInfo>();
         lightList = light;
-        var visited = new HashSet<BlockInfo>();
+        var visited = _visited;
+        Array.Clear(visited);
+        var group = _group;
         var over = true;
         foreach (var cell in CellsByRow())
         {
-            if (cell.population < 10 && !visited.Contains(cell))
+            if (cell.population < 10 && !visited[ToMapInt(cell)])
             {
-                var group = GetBlockList([cell], 0);
+                group.Clear();
+                group.Add(cell);
+                GetBlockList(group, 0);
                 if (group.Count >= 2)
                 {
                     var sum = 0;
                     foreach (var member in group)
                     {
                         sum += Points(member);
-                        visited.Add(member);
+                        visited[ToMapInt(member)] = true;
                     }
 
                     if (level_population(sum) == 10)
@@ -47,6 +51,10 @@ public sealed partial class CityGame
         return new OverCheck(over && Info.removeNum < 1 && !GameEnded, light);
     }
 
+    // The game-over test's working lists, kept between moves.
+    private readonly bool[] _visited = new bool[CityTables.mapW * CityTables.mapH];
+    private readonly List<BlockInfo> _group = new(CityTables.mapW * CityTables.mapH);
+
     /// <summary>
     /// Ends the game: appends it to the ranking and returns the entry, or null for a game already
     /// ended. From here on the saved game is the next one (see <see cref="SaveSnapshot"/>).
@@ -58,6 +66,7 @@ public sealed partial class CityGame
             return null;
         }
 
+        Moves.Add(new GameMove(GameMoveKind.End));
         _endedGame = gameInfo;
         return SaveRank();
     }

@@ -65,6 +65,56 @@ public sealed partial class CityGame
         return true;
     }
 
+    /// <summary>
+    /// Plays <paramref name="moves"/> from the start of a new game of seed <paramref name="seed"/> with
+    /// the rules alone and returns the game, or null at the first move the game would not take (a tap
+    /// that merges nothing, a rocket or an undo not held, a reward beyond the allowance, an end while
+    /// a move is left).
+    /// </summary>
+    public static CityGame? Replay(long seed, IEnumerable<GameMove> moves)
+    {
+        var game = new CityGame { NewSeed = () => seed };
+        game.StartGame(isInit: false);
+        foreach (var move in moves)
+        {
+            if (!game.Play(move))
+            {
+                return null;
+            }
+        }
+
+        return game;
+    }
+
+    /// <summary>Plays one move of a player with the rules alone; false when the game would not take it.</summary>
+    public bool Play(GameMove move)
+    {
+        if (GameEnded || move.Mx is < 0 or >= CityTables.mapW || move.My is < 0 or >= CityTables.mapH)
+        {
+            return false;
+        }
+
+        switch (move.Kind)
+        {
+            case GameMoveKind.Tap:
+                return Tap(move.Mx, move.My).Merge != null;
+            case GameMoveKind.MergeWhite:
+                return MergeWhite(move.Mx, move.My).Merge != null;
+            case GameMoveKind.Rocket:
+                return Rocket(move.Mx, move.My) != null;
+            case GameMoveKind.Undo:
+                return Undo();
+            case GameMoveKind.RewardRocket:
+                return RewardRocket();
+            case GameMoveKind.RewardUndo:
+                return RewardUndo();
+            case GameMoveKind.End:
+                return CheckOver().Over && End() != null;
+            default:
+                return false;
+        }
+    }
+
     /// <summary>A merge from its tap to the end of its refill, without the settle step.</summary>
     private MergeMove Merge(BlockInfo info, List<BlockInfo> list, int count)
     {

@@ -21,14 +21,17 @@ public sealed partial class CityGame
             gameLast.dropList.Clear();
         }
 
-        var replay = new Queue<BlockSaveInfo>(gameLast.dropList);
+        // After an undo the recorded tiles are replayed in order; new ones are drawn once they run out.
+        var recordedCount = showLast ? gameLast.dropList.Count : 0;
+        var replayed = 0;
         var repaired = 0;
         foreach (var cell in CellsByRow())
         {
             if (cell.state == BlockState.space)
             {
-                if (showLast && replay.TryDequeue(out var recorded))
+                if (replayed < recordedCount)
                 {
+                    var recorded = gameLast.dropList[replayed++];
                     cell.population = recorded.population;
                     cell.population_sub = recorded.population_sub;
                     cell.type = recorded.type;
@@ -122,7 +125,11 @@ public sealed partial class CityGame
         value.population_sub = 0;
         value.type = c;
         value.state = BlockState.normal;
+        TileMade?.Invoke(value);
     }
+
+    /// <summary>Told of every new tile the rules make (not of those replayed after an undo).</summary>
+    public Action<BlockInfo>? TileMade { get; set; }
 
     /// <summary>Ends the drop state of every cell.</summary>
     public void DropOver()
@@ -136,10 +143,7 @@ public sealed partial class CityGame
         }
     }
 
-    // TEMPORARY: the shared generator of the host, to compare games with the build before the split.
-    internal static Func<int, int, int>? SharedDraw;
-
-    private int DrawColour(int colours) => SharedDraw != null ? SharedDraw(0, colours) : Random.Range(0, colours);
+    private int DrawColour(int colours) => Random.Range(0, colours);
 
     // The least counted of the first `count` colours; on a tie the lowest colour number.
     private static int LeastUsedColour(int[] totals, int count)

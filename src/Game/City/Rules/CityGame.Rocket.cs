@@ -13,6 +13,7 @@ public sealed partial class CityGame
             return false;
         }
 
+        Moves.Add(new GameMove(GameMoveKind.Rocket, info!.mx, info.my));
         MoveNum = AddCapped(MoveNum, 1, GameInfoCheck.MaxMoves);
         Info.removeNum -= 1;
         return true;

@@ -59,7 +59,7 @@ public sealed partial class CityGame
                 advanced = info.message + 1;
                 break;
             default:
-                cleared = check_joint_alot() != 0;
+                cleared = true;
                 break;
         }
 
@@ -68,7 +68,9 @@ public sealed partial class CityGame
             info.message = step;
         }
 
+        // Past the tutorial the line is cleared while a merge is left; without one it asks for a removal.
         var removeTip = check_joint_alot() == 0;
+        cleared &= !removeTip;
         if (removeTip)
         {
             info.message = CityTables.RemoveTipStep;

@@ -36,6 +36,7 @@ public sealed partial class CityGame
             return null;
         }
 
+        Moves.Add(new GameMove(GameMoveKind.Undo));
         foreach (var saved in gameLast.blockLastData)
         {
             blockData[saved.mx][saved.my] = FromSnapshot(saved);
@@ -67,6 +68,7 @@ public sealed partial class CityGame
             return false;
         }
 
+        Moves.Add(new GameMove(GameMoveKind.RewardRocket));
         Info.removeAd -= 1;
         AddRockets(1);
         return true;
@@ -80,6 +82,7 @@ public sealed partial class CityGame
             return false;
         }
 
+        Moves.Add(new GameMove(GameMoveKind.RewardUndo));
         Info.undoAd -= 1;
         AddUndos(1);
         return true;

@@ -79,6 +79,9 @@ public sealed partial class CityGame
     /// <summary>Where the generator of the game that is loaded next goes on from (its seed and draws), or null for a new seed.</summary>
     public RulesRandom? ResumeRandom { get; set; }
 
+    /// <summary>What the player did in this game so far, in order (from its start, or from where it was resumed).</summary>
+    public List<GameMove> Moves { get; } = [];
+
     /// <summary>Where new games take their seeds from: the owner's seed source, or a fresh seed each time.</summary>
     public Func<long>? NewSeed { get; set; }
 
@@ -145,6 +148,7 @@ public sealed partial class CityGame
         gameInfo ??= new GameInfo();
         Random = ResumeRandom ?? new RulesRandom(DrawSeed());
         ResumeRandom = null;
+        Moves.Clear();
         MoveNum = Info.moveNum;
         after_level = Info.after_level;
         max_level = Info.max_level;

@@ -35,8 +35,14 @@ public sealed class MergeMove
     /// <summary>The tapped tile, which the group merges into.</summary>
     public BlockInfo Tapped { get; }
 
-    /// <summary>The merging tiles in breadth-first order from the tapped tile.</summary>
+    /// <summary>The merging tiles in breadth-first order from the tapped tile (the tiles move as the board refills).</summary>
     public List<BlockInfo> Group { get; }
+
+    /// <summary>The cells of <see cref="Group"/> at the tap.</summary>
+    public IReadOnlyList<(int Mx, int My)> GroupCells { get; internal set; } = [];
+
+    /// <summary>The cells of each member's path at the tap, by group index; empty for the tapped tile.</summary>
+    public IReadOnlyList<(int Mx, int My)[]> PathCells { get; internal set; } = [];
 
     /// <summary>The cells from each member to the tapped tile, both ends included, by group index; none for the tapped tile.</summary>
     public List<BlockInfo>?[] Paths { get; internal set; } = [];

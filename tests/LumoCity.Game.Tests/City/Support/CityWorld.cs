@@ -108,7 +108,7 @@ public class CityWorld : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    private static BlockInfo Parse(string token, int mx, int my)
+    internal static BlockInfo Parse(string token, int mx, int my)
     {
         var parts = token.Split(':');
         var head = parts[0];
@@ -137,7 +137,7 @@ public class CityWorld : IDisposable
         };
     }
 
-    private static string Token(BlockInfo cell)
+    internal static string Token(BlockInfo cell)
     {
         var head = cell.type switch
         {
