@@ -12,16 +12,46 @@ namespace LumoCity.Platform;
 
 /// <summary>
 /// The running host and its modules, for code that reaches the engine statically (as game code
-/// does). The most recently created host that is not disposed is the current one.
+/// does). The host is the one whose frame runs on this thread, else the one made (or entered) in
+/// this flow of work, which flows on into the tasks and threads it starts; code outside every host's
+/// flow sees the one host of the process, or none when several live side by side. So two hosts, on
+/// two threads or in two tests at once, never see each other's scenes, tweens or logs.
 /// </summary>
 public static class Engine
 {
-    private static Host? s_host;
+    private static readonly AsyncLocal<Host?> s_flow = new();
     private static readonly LogSink s_fallbackLog = new();
+    private static readonly object s_gate = new();
+    private static readonly List<Host> s_live = [];
 
-    public static bool HasHost => s_host != null;
+    [ThreadStatic]
+    private static Host? t_frame;
 
-    public static Host Host => s_host ?? throw new InvalidOperationException("no host is running");
+    /// <summary>The host code here runs under, or null.</summary>
+    public static Host? Current
+    {
+        get
+        {
+            if (t_frame is { } running)
+            {
+                return running;
+            }
+
+            if (s_flow.Value is { } flow)
+            {
+                return flow.IsDisposed ? null : flow;
+            }
+
+            lock (s_gate)
+            {
+                return s_live.Count == 1 ? s_live[0] : null;
+            }
+        }
+    }
+
+    public static bool HasHost => Current != null;
+
+    public static Host Host => Current ?? throw new InvalidOperationException("no host is running");
 
     public static SceneGraph Scenes => Host.Scenes;
 
@@ -34,21 +64,69 @@ public static class Engine
     public static ContentStore Content => Host.Content;
 
     public static TweenManager Tweens => Host.Tweens;
+
     public static UiRoot Ui => Host.Ui;
+
     public static AudioSystem Audio => Host.Audio;
 
     public static PlayerPrefs Prefs => Host.Prefs;
 
     /// <summary>The current host's log, or a console-only log when no host runs.</summary>
-    public static LogSink Log => s_host?.Log ?? s_fallbackLog;
+    public static LogSink Log => Current?.Log ?? s_fallbackLog;
 
-    internal static void Attach(Host host) => s_host = host;
+    /// <summary>
+    /// Makes <paramref name="host"/> the host of the calling flow of work until the scope ends (for
+    /// work a host hands to a thread of its own that did not start in its flow).
+    /// </summary>
+    public static HostScope Enter(Host host)
+    {
+        var previous = s_flow.Value;
+        s_flow.Value = host;
+        return new HostScope(previous);
+    }
+
+    internal static void Attach(Host host)
+    {
+        s_flow.Value = host;
+        lock (s_gate)
+        {
+            s_live.Add(host);
+        }
+    }
 
     internal static void Detach(Host host)
     {
-        if (s_host == host)
+        if (s_flow.Value == host)
         {
-            s_host = null;
+            s_flow.Value = null;
         }
+
+        lock (s_gate)
+        {
+            s_live.Remove(host);
+        }
+    }
+
+    /// <summary>The host runs a frame on this thread until the returned previous one is put back.</summary>
+    internal static Host? BeginFrame(Host host)
+    {
+        var previous = t_frame;
+        t_frame = host;
+        return previous;
+    }
+
+    internal static void EndFrame(Host? previous) => t_frame = previous;
+
+    /// <summary>The span of <see cref="Enter"/>: disposing it gives the flow back its earlier host.</summary>
+    public readonly struct HostScope : IDisposable
+    {
+        private readonly Host? _previous;
+
+        internal HostScope(Host? previous)
+        {
+            _previous = previous;
+        }
+
+        public void Dispose() => s_flow.Value = _previous;
     }
 }

@@ -1,3 +1,4 @@
+using LumoCity.Platform.Hosting;
 namespace VellModel;
 
 /// <summary>
@@ -11,7 +12,13 @@ public sealed class CoroutineLockComponent : Component
 
     private readonly Dictionary<long, LockQueue> _lockQueues = [];
 
-    public static CoroutineLockComponent? Instance { get; internal set; }
+    public static CoroutineLockComponent? Instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
+
+    private static readonly HostLocal<CoroutineLockComponent?> s_instance = new(null);
 
     /// <summary>The lock of <paramref name="key"/>: at once when the key is free, else once every earlier waiter has disposed its lock.</summary>
     public VellTask<CoroutineLock> Wait(long key)

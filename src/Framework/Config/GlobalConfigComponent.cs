@@ -1,9 +1,16 @@
+using LumoCity.Platform.Hosting;
 namespace VellModel;
 
 /// <summary>Holds the global record read from the built-in object "KV" when it is awakened.</summary>
 public sealed class GlobalConfigComponent : Component
 {
-    public static GlobalConfigComponent? Instance;
+    public static GlobalConfigComponent? Instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
+
+    private static readonly HostLocal<GlobalConfigComponent?> s_instance = new(null);
 
     public GlobalProto? GlobalProto;
 }

@@ -1,4 +1,5 @@
 using System.Net;
+using LumoCity.Platform.Hosting;
 
 namespace VellModel;
 
@@ -17,7 +18,13 @@ public abstract class AService : Component
     }
 
     /// <summary>The context that socket completions from other threads are posted to; the main thread's unless a test sets another.</summary>
-    internal static SynchronizationContext MainThread { get; set; } = OneThreadSynchronizationContext.Instance;
+    internal static SynchronizationContext MainThread
+    {
+        get => s_mainThread.Value ?? OneThreadSynchronizationContext.Instance;
+        set => s_mainThread.Value = value;
+    }
+
+    private static readonly HostLocal<SynchronizationContext?> s_mainThread = new(null);
 
     public abstract AChannel? GetChannel(long id);
 

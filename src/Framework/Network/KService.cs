@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
+using LumoCity.Platform.Hosting;
 using Microsoft.IO;
 
 namespace VellModel;
@@ -61,7 +62,13 @@ public sealed partial class KService : AService
     }
 
     /// <summary>The service created last.</summary>
-    public static KService? Instance { get; private set; }
+    public static KService? Instance
+    {
+        get => s_instance.Value;
+        private set => s_instance.Value = value;
+    }
+
+    private static readonly HostLocal<KService?> s_instance = new(null);
 
     /// <summary>The last local number given to an accepted connection; the first accepted one gets 1001.</summary>
     public uint IdGenerater { get; private set; }

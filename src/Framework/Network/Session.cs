@@ -15,7 +15,9 @@ public sealed partial class Session : Entity
     private AChannel? channel;
 
     /// <summary>The last RPC id handed out, shared by every session of the process.</summary>
-    public static int RpcId { get; private set; }
+    public static int RpcId => s_rpcId;
+
+    private static int s_rpcId;
 
     public NetworkComponent? Network => GetParent<NetworkComponent>();
 
@@ -149,7 +151,7 @@ public sealed partial class Session : Entity
         requestCallback.Clear();
     }
 
-    private static int NextRpcId() => ++RpcId;
+    private static int NextRpcId() => Interlocked.Increment(ref s_rpcId);
 }
 
 [ObjectSystem]

@@ -1,9 +1,16 @@
+using LumoCity.Platform.Hosting;
 namespace VellModel;
 
 /// <summary>Holds the one session the client keeps open.</summary>
 public sealed class SessionComponent : Component
 {
-    public static SessionComponent? Instance { get; set; }
+    public static SessionComponent? Instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
+
+    private static readonly HostLocal<SessionComponent?> s_instance = new(null);
 
     public Session? Session { get; set; }
 

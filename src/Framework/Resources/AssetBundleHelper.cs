@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using LumoCity.Platform;
+using LumoCity.Platform.Hosting;
 namespace VellModel;
 
 /// <summary>
@@ -10,10 +13,17 @@ public static class AssetBundleHelper
     public const string BundleExtension = ".korra3d";
     public const string ManifestBundleName = "StreamingAssets";
 
-    public static readonly Dictionary<int, string> IntToStringDict = [];
-    public static readonly Dictionary<string, string> StringToABDict = [];
-    public static readonly Dictionary<string, string> BundleNameToLowerDict = new() { [ManifestBundleName] = ManifestBundleName };
-    public static readonly Dictionary<string, string[]> DependenciesCache = [];
+    // The conversions never change, so every host shares them; their tables take writers on any thread.
+    public static readonly ConcurrentDictionary<int, string> IntToStringDict = new();
+    public static readonly ConcurrentDictionary<string, string> StringToABDict = new();
+    public static readonly ConcurrentDictionary<string, string> BundleNameToLowerDict = new() { [ManifestBundleName] = ManifestBundleName };
+
+    /// <summary>The complete dependency lists read so far from the current host's manifest, by bundle.</summary>
+    public static Dictionary<string, string[]> DependenciesCache =>
+        Engine.Current is { } host ? s_dependencies.GetOrCreate(host, static () => [])! : s_detachedDependencies;
+
+    private static readonly HostLocal<Dictionary<string, string[]>?> s_dependencies = new(null);
+    private static readonly Dictionary<string, string[]> s_detachedDependencies = [];
 
     public static string IntToString(this int value)
     {

@@ -1,3 +1,5 @@
+using LumoCity.Platform.Hosting;
+
 namespace VellModel;
 
 /// <summary>
@@ -42,10 +44,22 @@ public sealed partial class BundleDownloaderComponent : Component
     public string UpdateError = "";
 
     /// <summary>Attempts at one file before the update gives up.</summary>
-    public static int MaxAttempts { get; set; } = 4;
+    public static int MaxAttempts
+    {
+        get => s_maxAttempts.Value;
+        set => s_maxAttempts.Value = value;
+    }
+
+    private static readonly HostLocal<int> s_maxAttempts = new(4);
 
     /// <summary>The pause before the second attempt, in milliseconds; each further pause is twice the last.</summary>
-    public static long FirstRetryPause { get; set; } = 500;
+    public static long FirstRetryPause
+    {
+        get => s_firstRetryPause.Value;
+        set => s_firstRetryPause.Value = value;
+    }
+
+    private static readonly HostLocal<long> s_firstRetryPause = new(500);
 
     /// <summary>Download progress in percent: bytes of finished bundles and of the request in flight over <see cref="TotalSize"/>.</summary>
     public int UpdateResProgress

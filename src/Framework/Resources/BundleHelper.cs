@@ -1,5 +1,6 @@
 using System.Text.Json;
 using LumoCity.Platform.Content;
+using LumoCity.Platform.Hosting;
 
 namespace VellModel;
 
@@ -7,7 +8,13 @@ namespace VellModel;
 public static class BundleHelper
 {
     /// <summary>How long the update-check screen shows why an update gave up before the game goes on, in milliseconds.</summary>
-    public static long FailureNoticeTime { get; set; } = 3000;
+    public static long FailureNoticeTime
+    {
+        get => s_failureNoticeTime.Value;
+        set => s_failureNoticeTime.Value = value;
+    }
+
+    private static readonly HostLocal<long> s_failureNoticeTime = new(3000);
 
     /// <summary>Whether the global configuration names a bundle server.</summary>
     public static bool IsServerConfigured =>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Threading.Channels;
+using LumoCity.Platform.Hosting;
 
 namespace VellModel;
 
@@ -45,7 +46,13 @@ public sealed class HttpDownload : IDisposable
     }
 
     /// <summary>How long a transfer may go without receiving a byte before it fails.</summary>
-    public static TimeSpan DefaultStallTimeout { get; set; } = TimeSpan.FromSeconds(15);
+    public static TimeSpan DefaultStallTimeout
+    {
+        get => s_stallTimeout.Value;
+        set => s_stallTimeout.Value = value;
+    }
+
+    private static readonly HostLocal<TimeSpan> s_stallTimeout = new(TimeSpan.FromSeconds(15));
 
     /// <summary>The address as requested.</summary>
     public string Url { get; private init; } = "";

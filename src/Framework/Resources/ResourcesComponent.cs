@@ -1,5 +1,6 @@
 using System.Text;
 using LumoCity.Platform.Content;
+using LumoCity.Platform.Hosting;
 
 namespace VellModel;
 
@@ -11,7 +12,7 @@ namespace VellModel;
 /// </summary>
 public sealed partial class ResourcesComponent : Component
 {
-    private static AssetBundleManifest? s_manifest;
+    private static readonly HostLocal<AssetBundleManifest?> s_manifest = new(null);
     private readonly Dictionary<string, Dictionary<string, object>> resourceCache = [];
     private readonly Dictionary<string, ABInfo> bundles = [];
 
@@ -22,15 +23,15 @@ public sealed partial class ResourcesComponent : Component
     /// </summary>
     public static AssetBundleManifest? AssetBundleManifestObject
     {
-        get => s_manifest;
+        get => s_manifest.Value;
         set
         {
-            if (!ReferenceEquals(s_manifest, value))
+            if (!ReferenceEquals(s_manifest.Value, value))
             {
                 AssetBundleHelper.DependenciesCache.Clear();
             }
 
-            s_manifest = value;
+            s_manifest.Value = value;
         }
     }
 

@@ -1,27 +1,28 @@
+using LumoCity.Platform;
+using LumoCity.Platform.Hosting;
+
 namespace VellModel;
 
-/// <summary>The roots of the runtime: the event system, the root scene and the object pool, each made on first access.</summary>
+/// <summary>
+/// The roots of the runtime: the event system, the root scene and the object pool, each made on
+/// first access. Every host has roots of its own (code without a host shares one set), so two hosts
+/// in one process, or two tests at once, never share a component tree.
+/// </summary>
 public static class Game
 {
-    private const string RootName = "ClientM";
-    private static EventSystem? s_eventSystem;
-    private static Scene? s_scene;
-    private static ObjectPool? s_objectPool;
+    private static readonly HostLocal<RuntimeRoots?> s_hostRoots = new(null);
+    private static readonly RuntimeRoots s_detached = new();
 
-    public static EventSystem EventSystem => s_eventSystem ??= new EventSystem();
+    public static EventSystem EventSystem => Roots.EventSystem;
 
     /// <summary>The root of the component tree; built directly, so no system runs for it.</summary>
-    public static Scene Scene => s_scene ??= new Scene { Name = RootName };
+    public static Scene Scene => Roots.Scene;
 
-    public static ObjectPool ObjectPool => s_objectPool ??= new ObjectPool { Name = RootName };
+    public static ObjectPool ObjectPool => Roots.ObjectPool;
+
+    /// <summary>The roots of the current host, or those of code without a host.</summary>
+    internal static RuntimeRoots Roots => Engine.Current is { } host ? s_hostRoots.GetOrCreate(host, static () => new RuntimeRoots())! : s_detached;
 
     /// <summary>Disposes the scene and the pool and drops all three roots; the next access makes new ones.</summary>
-    public static void Close()
-    {
-        s_scene?.Dispose();
-        s_scene = null;
-        s_objectPool?.Dispose();
-        s_objectPool = null;
-        s_eventSystem = null;
-    }
+    public static void Close() => Roots.Close();
 }

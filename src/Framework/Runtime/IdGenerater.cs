@@ -1,25 +1,22 @@
 namespace VellModel;
 
-/// <summary>The id counters: instance ids of component incarnations and time-based ids of entities.</summary>
+/// <summary>The id counters of the current host: instance ids of component incarnations and time-based ids of entities.</summary>
 public static class IdGenerater
 {
-    private static long instanceIdGenerator;
-    private static long appId;
-    private static ushort value;
-
     /// <summary>The application number; setting it restarts instance ids at <c>appId &lt;&lt; 48</c>.</summary>
     public static long AppId
     {
-        get => appId;
+        get => Game.Roots.AppId;
         set
         {
-            appId = value;
-            instanceIdGenerator = appId << 48;
+            var roots = Game.Roots;
+            roots.AppId = value;
+            roots.InstanceIds = value << 48;
         }
     }
 
     /// <summary>The next instance id; the first is 1.</summary>
-    public static long GenerateInstanceId() => ++instanceIdGenerator;
+    public static long GenerateInstanceId() => ++Game.Roots.InstanceIds;
 
     /// <summary>
     /// An id with the application number in bits 63..48, the current second since the Unix epoch
@@ -29,12 +26,13 @@ public static class IdGenerater
     public static long GenerateId()
     {
         var seconds = TimeHelper.ClientNowSeconds();
+        var roots = Game.Roots;
         unchecked
         {
-            ++value;
+            ++roots.IdCounter;
         }
 
-        return (((appId << 48) + (seconds << 16)) & ~0xFFFFL) | value;
+        return (((roots.AppId << 48) + (seconds << 16)) & ~0xFFFFL) | roots.IdCounter;
     }
 
     /// <summary>The application number of an id (arithmetic shift).</summary>

@@ -1,4 +1,5 @@
 using LumoCity.Platform;
+using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Scenes;
 
 namespace VellModel;
@@ -10,8 +11,8 @@ namespace VellModel;
 internal static class MirrorObjects
 {
     private const string GlobalName = "Global";
-    private static readonly Dictionary<Type, bool> s_hidden = [];
-    private static SceneObject? s_global;
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> s_hidden = new();
+    private static readonly HostLocal<SceneObject?> s_global = new(null);
 
     /// <summary>The root "/Global" of the current host, found again when the host changed; made when the scene has none.</summary>
     public static SceneObject? Global
@@ -24,17 +25,20 @@ internal static class MirrorObjects
             }
 
             var graph = Engine.Scenes;
-            if (s_global == null || s_global.IsDestroyed || s_global.Graph != graph)
+            var global = s_global.Value;
+            if (global == null || global.IsDestroyed || global.Graph != graph)
             {
-                s_global = graph.Find("/" + GlobalName);
-                if (s_global == null)
+                global = graph.Find("/" + GlobalName);
+                if (global == null)
                 {
-                    s_global = new SceneObject(GlobalName, graph);
-                    graph.KeepAcrossLoads(s_global);
+                    global = new SceneObject(GlobalName, graph);
+                    graph.KeepAcrossLoads(global);
                 }
+
+                s_global.Value = global;
             }
 
-            return s_global;
+            return global;
         }
     }
 
@@ -89,13 +93,7 @@ internal static class MirrorObjects
 
     public static bool IsHidden(Type type)
     {
-        if (!s_hidden.TryGetValue(type, out var hidden))
-        {
-            hidden = Attribute.IsDefined(type, typeof(HideInHierarchyAttribute), inherit: true);
-            s_hidden[type] = hidden;
-        }
-
-        return hidden;
+        return s_hidden.GetOrAdd(type, static t => Attribute.IsDefined(t, typeof(HideInHierarchyAttribute), inherit: true));
     }
 
     // A mirror cannot go under its own descendant; the component link changes, the hierarchy stays.

@@ -17,8 +17,8 @@ public sealed class OneThreadSynchronizationContext : SynchronizationContext
         mainThreadId = Environment.CurrentManagedThreadId;
     }
 
-    /// <summary>The single instance; its main thread is the one that first used the class.</summary>
-    public static OneThreadSynchronizationContext Instance { get; } = new();
+    /// <summary>The current host's context; its main thread is the one that first asked for it.</summary>
+    public static OneThreadSynchronizationContext Instance => Game.Roots.MainThread;
 
     /// <summary>Runs the queued callbacks one at a time until the queue is empty, including ones posted meanwhile.</summary>
     public void Update()

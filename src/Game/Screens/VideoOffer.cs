@@ -1,3 +1,5 @@
+using LumoCity.Platform.Hosting;
+
 namespace VellModel.LumoCity;
 
 /// <summary>
@@ -10,10 +12,11 @@ public static class VideoOffer
 {
     public const string Name = ScreenHelper.UrlPrefix + ADPanel.UIResName;
 
-    private static EventHandler<AdRewardEventArgs>? s_claim;
+    // The claim of the current host's offers.
+    private static readonly HostLocal<EventHandler<AdRewardEventArgs>?> s_claims = new(null);
 
     /// <summary>The reward handler of the offer that holds the claim, or null.</summary>
-    public static EventHandler<AdRewardEventArgs>? Claim => s_claim;
+    public static EventHandler<AdRewardEventArgs>? Claim => s_claims.Value;
 
     /// <summary>
     /// Opens the offer, takes the claim for <paramref name="onVideoReward"/> and binds the offer's
@@ -53,7 +56,7 @@ public static class VideoOffer
     /// <summary>The body of an offer's reward handler: logs the reward, grants once and gives the claim back.</summary>
     public static void Reward(EventHandler<AdRewardEventArgs> onVideoReward, AdRewardEventArgs e, Action grant)
     {
-        if (s_claim != onVideoReward)
+        if (s_claims.Value != onVideoReward)
         {
             // A handler that lost its claim while the reward was on its way grants nothing.
             OvraSDK.VideoRewarded -= onVideoReward;
@@ -72,7 +75,7 @@ public static class VideoOffer
     }
 
     /// <summary>Back to a fresh run: no offer holds the claim.</summary>
-    internal static void Reset() => s_claim = null;
+    internal static void Reset() => s_claims.Value = null;
 
     /// <summary>Closes the confirm dialog if one is open (a rocket earned while it asked about the tile).</summary>
     internal static void CloseConfirmDialog()
@@ -85,21 +88,21 @@ public static class VideoOffer
 
     private static void Register(EventHandler<AdRewardEventArgs> onVideoReward)
     {
-        if (s_claim != null)
+        if (s_claims.Value is { } held)
         {
-            OvraSDK.VideoRewarded -= s_claim;
+            OvraSDK.VideoRewarded -= held;
         }
 
-        s_claim = onVideoReward;
+        s_claims.Value = onVideoReward;
         OvraSDK.VideoRewarded += onVideoReward;
     }
 
     private static void Withdraw(EventHandler<AdRewardEventArgs> onVideoReward)
     {
         OvraSDK.VideoRewarded -= onVideoReward;
-        if (s_claim == onVideoReward)
+        if (s_claims.Value == onVideoReward)
         {
-            s_claim = null;
+            s_claims.Value = null;
         }
     }
 }

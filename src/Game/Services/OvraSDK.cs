@@ -1,3 +1,6 @@
+using LumoCity.Platform;
+using LumoCity.Platform.Hosting;
+
 namespace VellModel;
 
 /// <summary>
@@ -8,98 +11,162 @@ namespace VellModel;
 /// </summary>
 public static partial class OvraSDK
 {
-    public static string mPlacementId_banner_all = AdSettings.Default.BannerPlacementId;
-    public static BannerCallback? bannerCallback;
-    public static string mPlacementId_rewardvideo_all = AdSettings.Default.RewardedVideoPlacementId;
-    public static string showingScenario = AdSettings.Default.ScenarioId;
-    public static RewardedVideoCallback? callbackListener;
-    public static string mPlacementId_interstitial_all = AdSettings.Default.InterstitialPlacementId;
-    public static InterstitalCallback? callback;
+    // Each host has its ad service and listeners; what is set where no host runs (the command line's
+    // choice of service) is what a host starts with.
+    private static readonly HostLocal<AdState?> s_hosts = new(null);
+    private static readonly AdState s_detached = NewState();
+
+    public static string mPlacementId_banner_all
+    {
+        get => State.BannerPlacement;
+        set => State.BannerPlacement = value;
+    }
+
+    public static BannerCallback? bannerCallback
+    {
+        get => State.BannerCallback;
+        set => State.BannerCallback = value;
+    }
+
+    public static string mPlacementId_rewardvideo_all
+    {
+        get => State.VideoPlacement;
+        set => State.VideoPlacement = value;
+    }
+
+    public static string showingScenario
+    {
+        get => State.Scenario;
+        set => State.Scenario = value;
+    }
+
+    public static RewardedVideoCallback? callbackListener
+    {
+        get => State.VideoCallback;
+        set => State.VideoCallback = value;
+    }
+
+    public static string mPlacementId_interstitial_all
+    {
+        get => State.InterstitialPlacement;
+        set => State.InterstitialPlacement = value;
+    }
+
+    public static InterstitalCallback? callback
+    {
+        get => State.InterstitialCallback;
+        set => State.InterstitialCallback = value;
+    }
 
     /// <summary>Interstitial requests since the program started; every third one shows.</summary>
-    public static int AdCount;
-
-    private static AdSettings s_settings = AdSettings.Default;
-    private static IAdProvider s_provider = Attach(AdProviders.Create(AdProviders.Local));
-    private static SynchronizationContext? s_mainThread;
+    public static int AdCount
+    {
+        get => State.AdCount;
+        set => State.AdCount = value;
+    }
 
     /// <summary>
     /// Raised on the main thread when a rewarded video has earned its reward. An offer adds its
     /// handler when it opens and removes it once it has granted its item.
     /// </summary>
-    public static event EventHandler<AdRewardEventArgs>? VideoRewarded;
+    public static event EventHandler<AdRewardEventArgs>? VideoRewarded
+    {
+        add => State.VideoRewarded += value;
+        remove => State.VideoRewarded -= value;
+    }
 
     /// <summary>The ad service; the local one unless the <c>--ads</c> option chose another. Set it before the driver starts.</summary>
     public static IAdProvider Provider
     {
-        get => s_provider;
+        get => State.Provider;
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            s_provider.RewardedVideo.Reward -= OnProviderReward;
-            s_provider = Attach(value);
+            var state = State;
+            state.Provider.RewardedVideo.Reward -= OnProviderReward;
+            state.Provider = Attach(state, value);
+            state.ProviderChosen = true;
         }
     }
 
     /// <summary>The account and placements; set before the first load.</summary>
     public static AdSettings Settings
     {
-        get => s_settings;
+        get => State.Settings;
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            s_settings = value;
-            mPlacementId_banner_all = value.BannerPlacementId;
-            mPlacementId_rewardvideo_all = value.RewardedVideoPlacementId;
-            mPlacementId_interstitial_all = value.InterstitialPlacementId;
-            showingScenario = value.ScenarioId;
+            State.UseSettings(value);
         }
     }
 
     /// <summary>Where rewards are handled; the driver's synchronisation context unless a test gives its own.</summary>
     internal static SynchronizationContext MainThread
     {
-        get => s_mainThread ?? OneThreadSynchronizationContext.Instance;
-        set => s_mainThread = value;
+        get => State.MainThread ?? OneThreadSynchronizationContext.Instance;
+        set => State.MainThread = value;
+    }
+
+    private static AdState State => Engine.Current is { } host ? s_hosts.GetOrCreate(host, NewHostState)! : s_detached;
+
+    // A host starts with the service chosen outside every host (already hooked), or a local one of its own.
+    private static AdState NewHostState()
+    {
+        if (!s_detached.ProviderChosen)
+        {
+            return NewState();
+        }
+
+        var state = new AdState(s_detached.Provider) { ProviderChosen = true };
+        state.UseSettings(s_detached.Settings);
+        return state;
+    }
+
+    private static AdState NewState()
+    {
+        var state = new AdState(AdProviders.Create(AdProviders.Local));
+        Attach(state, state.Provider);
+        return state;
     }
 
     public static void InitSDK() => Call(static () =>
     {
         Provider.SetCustomMap(new Dictionary<string, string> { ["Sigmob"] = "Mintegral" });
         Provider.SetDebugLog(true);
-        Provider.Initialize(s_settings.AppId, s_settings.AppKey);
+        Provider.Initialize(Settings.AppId, Settings.AppKey);
     });
 
     /// <summary>Back to the state of a fresh run: default settings, no listeners, no reward handlers, no requests counted.</summary>
     internal static void Reset(IAdProvider provider, SynchronizationContext? mainThread = null)
     {
-        bannerCallback = null;
-        callbackListener = null;
-        callback = null;
-        AdCount = 0;
-        VideoRewarded = null;
+        var state = State;
+        state.BannerCallback = null;
+        state.VideoCallback = null;
+        state.InterstitialCallback = null;
+        state.AdCount = 0;
+        state.VideoRewarded = null;
         Settings = AdSettings.Default;
         Provider = provider;
-        s_mainThread = mainThread;
+        state.MainThread = mainThread;
     }
 
     // A new service gets the reward hook and the listeners made so far.
-    private static IAdProvider Attach(IAdProvider provider)
+    private static IAdProvider Attach(AdState state, IAdProvider provider)
     {
         provider.RewardedVideo.Reward += OnProviderReward;
-        if (callbackListener != null)
+        if (state.VideoCallback != null)
         {
-            provider.RewardedVideo.SetListener(callbackListener);
+            provider.RewardedVideo.SetListener(state.VideoCallback);
         }
 
-        if (callback != null)
+        if (state.InterstitialCallback != null)
         {
-            provider.Interstitial.SetListener(callback);
+            provider.Interstitial.SetListener(state.InterstitialCallback);
         }
 
-        if (bannerCallback != null)
+        if (state.BannerCallback != null)
         {
-            provider.Banner.SetListener(bannerCallback);
+            provider.Banner.SetListener(state.BannerCallback);
         }
 
         return provider;
@@ -111,7 +178,7 @@ public static partial class OvraSDK
     // Each handler grants its own item; one that throws must not keep the others from theirs.
     private static void RaiseReward(object? sender, AdRewardEventArgs e)
     {
-        if (VideoRewarded is not { } handlers)
+        if (State.VideoRewarded is not { } handlers)
         {
             return;
         }

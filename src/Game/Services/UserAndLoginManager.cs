@@ -14,7 +14,13 @@ public sealed class UserAndLoginManager : Behaviour
     public static readonly IReadOnlyList<string> BuildScenes = ["Init", "Map"];
 
     /// <summary>The game services used; none on the desktop.</summary>
-    public static IGameServices Services { get; set; } = new NoGameServices();
+    public static IGameServices Services
+    {
+        get => s_services.Value;
+        set => s_services.Value = value;
+    }
+
+    private static readonly HostLocal<IGameServices> s_services = new(new NoGameServices());
 
     public void ShowLogin()
     {

@@ -11,13 +11,31 @@ namespace VellModel;
 public sealed class Init : Behaviour
 {
     /// <summary>Enables the test-level control of the game screen; false once the driver starts.</summary>
-    public static bool TestMode = true;
+    public static bool TestMode
+    {
+        get => s_testMode.Value;
+        set => s_testMode.Value = value;
+    }
+
+    private static readonly HostLocal<bool> s_testMode = new(true);
 
     /// <summary>Shows the undo controls; never changed.</summary>
-    public static bool openUndo = true;
+    public static bool openUndo
+    {
+        get => s_openUndo.Value;
+        set => s_openUndo.Value = value;
+    }
+
+    private static readonly HostLocal<bool> s_openUndo = new(true);
 
     /// <summary>A bundle server address that replaces the global configuration's (the command line's --update-from); null keeps it.</summary>
-    public static string? UpdateFrom;
+    public static string? UpdateFrom
+    {
+        get => s_updateFrom.Value;
+        set => s_updateFrom.Value = value;
+    }
+
+    private static readonly HostLocal<string?> s_updateFrom = new(null);
 
     /// <summary>Whether resources come from the editor's asset store; false once the driver starts.</summary>
     public bool isEditorMode = true;

@@ -27,6 +27,9 @@ public sealed class Host : IDisposable
     private double _fixedAccumulator;
     private bool _quit;
     private PlayerPrefs? _prefs;
+    private static int s_slots;
+    private readonly object _slotsGate = new();
+    private object?[] _slots = [];
 
     public Host(HostOptions? options = null)
     {
@@ -96,6 +99,9 @@ public sealed class Host : IDisposable
 
     public int ScreenHeight { get; set; }
 
+    /// <summary>True once the host is disposed.</summary>
+    public bool IsDisposed { get; private set; }
+
     /// <summary>True once <see cref="Quit"/> ran or a behaviour asked to quit.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -129,8 +135,21 @@ public sealed class Host : IDisposable
         }
     }
 
-    /// <summary>Runs one frame at the clock's current time.</summary>
+    /// <summary>Runs one frame at the clock's current time; code in it runs under this host.</summary>
     public void Frame()
+    {
+        var previous = Engine.BeginFrame(this);
+        try
+        {
+            RunFrame();
+        }
+        finally
+        {
+            Engine.EndFrame(previous);
+        }
+    }
+
+    private void RunFrame()
     {
         var now = Clock.Elapsed;
         var delta = Math.Max(0, now - _lastElapsed);
@@ -190,16 +209,58 @@ public sealed class Host : IDisposable
 
         _quit = true;
         QuitRequested = true;
-        ForEachBehaviour(static b => b.OnApplicationQuit(), FrameCallbacks.Quit, startedOnly: false, activeOnly: false);
-        _prefs?.Save();
+        var previous = Engine.BeginFrame(this);
+        try
+        {
+            ForEachBehaviour(static b => b.OnApplicationQuit(), FrameCallbacks.Quit, startedOnly: false, activeOnly: false);
+            _prefs?.Save();
+        }
+        finally
+        {
+            Engine.EndFrame(previous);
+        }
     }
 
     public void Dispose()
     {
+        if (IsDisposed)
+        {
+            return;
+        }
+
         Quit();
         Audio.Dispose();
         Log.Dispose();
+        IsDisposed = true;
         Engine.Detach(this);
+    }
+
+    /// <summary>What a slot holds before its value is set.</summary>
+    internal static readonly object Unset = new();
+
+    /// <summary>A slot of its own for each <see cref="HostLocal{T}"/>.</summary>
+    internal static int NewSlot() => Interlocked.Increment(ref s_slots) - 1;
+
+    internal object? GetSlot(int slot)
+    {
+        var slots = _slots;
+        return slot < slots.Length ? slots[slot] : Unset;
+    }
+
+    internal void SetSlot(int slot, object? value)
+    {
+        lock (_slotsGate)
+        {
+            if (slot >= _slots.Length)
+            {
+                var grown = new object?[Math.Max(slot + 1, _slots.Length * 2)];
+                Array.Fill(grown, Unset);
+                Array.Copy(_slots, grown, _slots.Length);
+                _slots = grown;
+            }
+
+            _slots[slot] = value;
+        }
     }
 
     // A pass goes over the behaviours as they were when it began. The lists of a pass (every

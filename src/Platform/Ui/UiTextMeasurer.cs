@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using LumoCity.Platform.Hosting;
 
 namespace LumoCity.Platform.Ui;
 
@@ -12,8 +13,14 @@ public sealed class UiTextMeasurer : IUiTextMeasurer
 {
     public const float LineHeightFactor = 1.25f;
 
-    /// <summary>The measurer text fields use; the backend replaces it with one that knows its font.</summary>
-    public static IUiTextMeasurer Current { get; set; } = new UiTextMeasurer();
+    private static readonly HostLocal<IUiTextMeasurer> s_current = new(new UiTextMeasurer());
+
+    /// <summary>The measurer the current host's text fields use; a window's backend puts in one that knows its font.</summary>
+    public static IUiTextMeasurer Current
+    {
+        get => s_current.Value;
+        set => s_current.Value = value;
+    }
 
     public Vector2 Measure(string text, float fontSize, float wrapWidth)
     {

@@ -1,4 +1,5 @@
 using LumoCity.Platform;
+using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Scenes;
 
 namespace VellModel;
@@ -17,7 +18,13 @@ public sealed partial class SoundComponent : Component
     public const string RootName = "SoundDatas";
 
     /// <summary>The live component: set on awake, cleared on dispose.</summary>
-    public static SoundComponent? Instance;
+    public static SoundComponent? Instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
+
+    private static readonly HostLocal<SoundComponent?> s_instance = new(null);
 
     /// <summary>Every player ever loaded by clip name; entries of disposed players are replaced on next use.</summary>
     public static readonly Dictionary<string, SoundData> abSounds = new(StringComparer.Ordinal);

@@ -1,10 +1,17 @@
+using LumoCity.Platform.Hosting;
 namespace VellModel;
 
 /// <summary>The registry of units by id; it is the parent of the units it holds and owns them.</summary>
 public sealed class UnitComponent : Component
 {
     /// <summary>The live registry: set on awake, cleared on dispose.</summary>
-    public static UnitComponent? Instance;
+    public static UnitComponent? Instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
+
+    private static readonly HostLocal<UnitComponent?> s_instance = new(null);
 
     public readonly Dictionary<long, Unit> idUnits = [];
 

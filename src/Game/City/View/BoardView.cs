@@ -1,5 +1,6 @@
 using System.Numerics;
 using LumoCity.Platform;
+using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Ui;
 using VellModel.LumoCity;
@@ -23,9 +24,8 @@ public static class BoardView
 
     private static readonly (int Dx, int Dz)[] s_corners = [(-1, -1), (-1, 1), (1, -1), (1, 1)];
 
-    private static Vector3? s_designPosition;
-    private static Camera? s_camera;
-    private static (Vector2 Window, Rect Free) s_framedFor;
+    // What the current host's board was last framed for: its camera, the camera's place in the scene and the window.
+    private static readonly HostLocal<Framing?> s_framing = new(null);
 
     /// <summary>A rectangle in window pixels.</summary>
     public readonly record struct Rect(float Left, float Top, float Right, float Bottom)
@@ -42,12 +42,7 @@ public static class BoardView
     }
 
     /// <summary>Back to the scene's camera placement (a new run).</summary>
-    internal static void Reset()
-    {
-        s_designPosition = null;
-        s_camera = null;
-        s_framedFor = default;
-    }
+    internal static void Reset() => s_framing.Value = null;
 
     /// <summary>Frames the board again if the window or the game screen's free part has changed since the last time.</summary>
     public static void Update()
@@ -57,22 +52,23 @@ public static class BoardView
             return;
         }
 
-        if (!ReferenceEquals(camera, s_camera))
+        var framing = s_framing.Value ??= new Framing();
+        if (!ReferenceEquals(camera, framing.Camera))
         {
-            s_camera = camera;
-            s_designPosition = camera.Transform.Position;
-            s_framedFor = default;
+            framing.Camera = camera;
+            framing.DesignPosition = camera.Transform.Position;
+            framing.FramedFor = default;
         }
 
         var window = Engine.Ui.WindowSize;
         var free = FreeRect(screen);
-        if (s_framedFor == (window, free))
+        if (framing.FramedFor == (window, free))
         {
             return;
         }
 
-        s_framedFor = (window, free);
-        Frame(camera, s_designPosition!.Value, window, free);
+        framing.FramedFor = (window, free);
+        Frame(camera, framing.DesignPosition, window, free);
     }
 
     /// <summary>The part of the window, in pixels, that the game screen's parts leave free, less the margin.</summary>
@@ -243,6 +239,13 @@ public static class BoardView
 
             yield return UiBounds.Of(child);
         }
+    }
+
+    private sealed class Framing
+    {
+        public Camera? Camera;
+        public Vector3 DesignPosition;
+        public (Vector2 Window, Rect Free) FramedFor;
     }
 }
 
