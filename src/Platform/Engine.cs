@@ -14,15 +14,13 @@ namespace LumoCity.Platform;
 /// The running host and its modules, for code that reaches the engine statically (as game code
 /// does). The host is the one whose frame runs on this thread, else the one made (or entered) in
 /// this flow of work, which flows on into the tasks and threads it starts; code outside every host's
-/// flow sees the one host of the process, or none when several live side by side. So two hosts, on
-/// two threads or in two tests at once, never see each other's scenes, tweens or logs.
+/// flow sees none. So two hosts, on two threads or in two tests at once, never see each other's
+/// scenes, tweens or logs.
 /// </summary>
 public static class Engine
 {
     private static readonly AsyncLocal<Host?> s_flow = new();
     private static readonly LogSink s_fallbackLog = new();
-    private static readonly object s_gate = new();
-    private static readonly List<Host> s_live = [];
 
     [ThreadStatic]
     private static Host? t_frame;
@@ -37,15 +35,7 @@ public static class Engine
                 return running;
             }
 
-            if (s_flow.Value is { } flow)
-            {
-                return flow.IsDisposed ? null : flow;
-            }
-
-            lock (s_gate)
-            {
-                return s_live.Count == 1 ? s_live[0] : null;
-            }
+            return s_flow.Value is { IsDisposed: false } flow ? flow : null;
         }
     }
 
@@ -85,25 +75,13 @@ public static class Engine
         return new HostScope(previous);
     }
 
-    internal static void Attach(Host host)
-    {
-        s_flow.Value = host;
-        lock (s_gate)
-        {
-            s_live.Add(host);
-        }
-    }
+    internal static void Attach(Host host) => s_flow.Value = host;
 
     internal static void Detach(Host host)
     {
         if (s_flow.Value == host)
         {
             s_flow.Value = null;
-        }
-
-        lock (s_gate)
-        {
-            s_live.Remove(host);
         }
     }
 

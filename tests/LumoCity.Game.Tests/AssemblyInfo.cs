@@ -1,9 +1,6 @@
 using System.Runtime.CompilerServices;
 using LumoCity.Framework.Tests.Support;
 
-// The runtime keeps its roots, counters and the engine's current host in static state.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace LumoCity.Game.Tests;
 
 internal static class TestUnits

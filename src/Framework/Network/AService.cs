@@ -26,6 +26,9 @@ public abstract class AService : Component
 
     private static readonly HostLocal<SynchronizationContext?> s_mainThread = new(null);
 
+    /// <summary>The context this service's completions are posted to: its host's main thread when it was made.</summary>
+    internal SynchronizationContext MainThreadContext { get; } = MainThread;
+
     public abstract AChannel? GetChannel(long id);
 
     public abstract AChannel ConnectChannel(IPEndPoint ipEndPoint);

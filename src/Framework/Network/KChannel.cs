@@ -119,7 +119,7 @@ public sealed partial class KChannel : AChannel
 
     private void CreateKcp()
     {
-        kcp = Kcp.KcpCreate(RemoteConn, (nint)LocalConn);
+        kcp = Kcp.KcpCreate(RemoteConn, (nint)LocalConn, service.Handles);
 
         // Segments from the peer carry this side's own number as their conversation.
         Kcp.KcpSetInputConv(kcp, LocalConn);

@@ -89,6 +89,9 @@ public sealed partial class KService : AService
     /// <summary>This service's KCP output callback: it reaches the channels of this service only.</summary>
     internal Kcp.KcpOutput OutputCallback { get; }
 
+    /// <summary>The handles of this service's KCP objects; closed with the service.</summary>
+    internal KcpHandles Handles { get; } = KcpHandles.Create();
+
     internal Socket? Socket => socket;
 
     /// <summary>True for the server form, the only one that answers a SYN.</summary>
@@ -177,6 +180,7 @@ public sealed partial class KService : AService
         waitConnectChannels.Clear();
         socket?.Close();
         socket = null;
+        Handles.Close();
         if (Instance == this)
         {
             Instance = null;

@@ -16,10 +16,13 @@ public static class Kcp
     public delegate int KcpOutput(byte[] bytes, int count, nint kcp, nint user);
 
     /// <summary>A new KCP object whose outgoing segments carry <paramref name="conv"/>; <paramref name="user"/> is handed to the output callback.</summary>
-    public static nint KcpCreate(uint conv, nint user)
+    public static nint KcpCreate(uint conv, nint user) => KcpCreate(conv, user, KcpHandles.Shared);
+
+    /// <summary>A new KCP object filed in <paramref name="table"/> (a service's own).</summary>
+    internal static nint KcpCreate(uint conv, nint user, KcpHandles table)
     {
         var core = new KcpCore(conv);
-        var handle = KcpHandles.Add(core);
+        var handle = table.Add(core);
         core.Handle = handle;
         core.User = user;
         return handle;

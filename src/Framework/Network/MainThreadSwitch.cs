@@ -10,8 +10,18 @@ namespace VellModel;
 internal readonly struct MainThreadSwitch : INotifyCompletion
 {
     private static readonly SendOrPostCallback s_run = state => ((Action)state!)();
+    private readonly SynchronizationContext? _context;
 
+    private MainThreadSwitch(SynchronizationContext context)
+    {
+        _context = context;
+    }
+
+    /// <summary>The switch to the main thread of the current host.</summary>
     public static MainThreadSwitch Instance => default;
+
+    /// <summary>The switch to the main thread of <paramref name="service"/>, wherever the awaiting code runs.</summary>
+    public static MainThreadSwitch Of(AService service) => new(service.MainThreadContext);
 
     public bool IsCompleted => false;
 
@@ -21,5 +31,5 @@ internal readonly struct MainThreadSwitch : INotifyCompletion
     {
     }
 
-    public void OnCompleted(Action continuation) => AService.MainThread.Post(s_run, continuation);
+    public void OnCompleted(Action continuation) => (_context ?? AService.MainThread).Post(s_run, continuation);
 }

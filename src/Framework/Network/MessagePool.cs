@@ -6,12 +6,11 @@ namespace VellModel;
 /// <summary>Spare message instances by type, for reuse.</summary>
 public sealed class MessagePool
 {
-    private static readonly HostLocal<MessagePool?> s_instance = new(null);
-    private static readonly MessagePool s_detached = new();
+    private static readonly HostLocal<MessagePool> s_instance = HostLocal<MessagePool>.Made(static () => new MessagePool());
     private readonly Dictionary<Type, Queue<object>> dictionary = [];
 
     /// <summary>The pool of the current host (each host keeps its own, so two never hand out one instance twice).</summary>
-    public static MessagePool Instance => Engine.Current is { } host ? s_instance.GetOrCreate(host, static () => new MessagePool())! : s_detached;
+    public static MessagePool Instance => s_instance.Value;
 
     /// <summary>A spare instance of <paramref name="type"/>, or a new one.</summary>
     public object Fetch(Type type)

@@ -53,16 +53,16 @@ public sealed partial class TChannel
         switch (e.LastOperation)
         {
             case SocketAsyncOperation.Connect:
-                AService.MainThread.Post(s_onConnect, e);
+                Service.MainThreadContext.Post(s_onConnect, e);
                 break;
             case SocketAsyncOperation.Disconnect:
-                AService.MainThread.Post(s_onDisconnect, e);
+                Service.MainThreadContext.Post(s_onDisconnect, e);
                 break;
             case SocketAsyncOperation.Receive:
-                AService.MainThread.Post(s_onRecv, e);
+                Service.MainThreadContext.Post(s_onRecv, e);
                 break;
             case SocketAsyncOperation.Send:
-                AService.MainThread.Post(s_onSend, e);
+                Service.MainThreadContext.Post(s_onSend, e);
                 break;
             default:
                 Log.Error(StrUtil.GetText("socket error: {0}", e.LastOperation));

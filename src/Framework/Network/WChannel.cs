@@ -54,7 +54,7 @@ public sealed class WChannel : AChannel
         try
         {
             await ((ClientWebSocket)webSocket).ConnectAsync(new Uri(url), cancellationTokenSource!.Token).ConfigureAwait(false);
-            await MainThreadSwitch.Instance;
+            await MainThreadSwitch.Of(Service);
             if (IsDisposed)
             {
                 return;
@@ -65,7 +65,7 @@ public sealed class WChannel : AChannel
         }
         catch (Exception e)
         {
-            await MainThreadSwitch.Instance;
+            await MainThreadSwitch.Of(Service);
             if (IsDisposed)
             {
                 return;
@@ -128,7 +128,7 @@ public sealed class WChannel : AChannel
             {
                 var bytes = queue.Dequeue();
                 await webSocket.SendAsync(bytes, WebSocketMessageType.Binary, true, cancellationTokenSource!.Token).ConfigureAwait(false);
-                await MainThreadSwitch.Instance;
+                await MainThreadSwitch.Of(Service);
                 if (IsDisposed)
                 {
                     return;
@@ -139,7 +139,7 @@ public sealed class WChannel : AChannel
         }
         catch (Exception e)
         {
-            await MainThreadSwitch.Instance;
+            await MainThreadSwitch.Of(Service);
             if (IsDisposed)
             {
                 return;
@@ -164,7 +164,7 @@ public sealed class WChannel : AChannel
                     // One byte past the limit is enough to tell a message too big.
                     var room = Math.Min(buffer.Length, MaxMessageSize + 1) - receiveCount;
                     result = await webSocket.ReceiveAsync(buffer.AsMemory(receiveCount, room), cancellationTokenSource!.Token).ConfigureAwait(false);
-                    await MainThreadSwitch.Instance;
+                    await MainThreadSwitch.Of(Service);
                     if (IsDisposed)
                     {
                         return;
@@ -185,7 +185,7 @@ public sealed class WChannel : AChannel
                     // The close frame goes out without waiting for the peer's answer, which a faulty peer may never give.
                     await webSocket.CloseOutputAsync(
                         WebSocketCloseStatus.MessageTooBig, "message too big: " + receiveCount, cancellationTokenSource!.Token).ConfigureAwait(false);
-                    await MainThreadSwitch.Instance;
+                    await MainThreadSwitch.Of(Service);
                     if (!IsDisposed)
                     {
                         OnError(ErrorCode.ERR_WebsocketMessageTooBig);
@@ -208,7 +208,7 @@ public sealed class WChannel : AChannel
         }
         catch (Exception e)
         {
-            await MainThreadSwitch.Instance;
+            await MainThreadSwitch.Of(Service);
             if (IsDisposed)
             {
                 return;

@@ -94,7 +94,7 @@ public sealed class WService : AService
             try
             {
                 var context = await listener.GetContextAsync().ConfigureAwait(false);
-                await MainThreadSwitch.Instance;
+                await MainThreadSwitch.Of(this);
                 if (httpListener != listener)
                 {
                     context.Response.Abort();
@@ -109,7 +109,7 @@ public sealed class WService : AService
                 }
 
                 var webSocketContext = await context.AcceptWebSocketAsync(null).ConfigureAwait(false);
-                await MainThreadSwitch.Instance;
+                await MainThreadSwitch.Of(this);
                 var channel = new WChannel(webSocketContext, this);
                 channel.SetRemoteAddress(context.Request.RemoteEndPoint);
                 channels[channel.Id] = channel;
@@ -117,7 +117,7 @@ public sealed class WService : AService
             }
             catch (Exception e)
             {
-                await MainThreadSwitch.Instance;
+                await MainThreadSwitch.Of(this);
                 if (httpListener != listener)
                 {
                     return;

@@ -19,11 +19,9 @@ public static class AssetBundleHelper
     public static readonly ConcurrentDictionary<string, string> BundleNameToLowerDict = new() { [ManifestBundleName] = ManifestBundleName };
 
     /// <summary>The complete dependency lists read so far from the current host's manifest, by bundle.</summary>
-    public static Dictionary<string, string[]> DependenciesCache =>
-        Engine.Current is { } host ? s_dependencies.GetOrCreate(host, static () => [])! : s_detachedDependencies;
+    public static Dictionary<string, string[]> DependenciesCache => s_dependencies.Value;
 
-    private static readonly HostLocal<Dictionary<string, string[]>?> s_dependencies = new(null);
-    private static readonly Dictionary<string, string[]> s_detachedDependencies = [];
+    private static readonly HostLocal<Dictionary<string, string[]>> s_dependencies = HostLocal<Dictionary<string, string[]>>.Made(static () => []);
 
     public static string IntToString(this int value)
     {

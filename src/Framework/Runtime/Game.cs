@@ -10,8 +10,7 @@ namespace VellModel;
 /// </summary>
 public static class Game
 {
-    private static readonly HostLocal<RuntimeRoots?> s_hostRoots = new(null);
-    private static readonly RuntimeRoots s_detached = new();
+    private static readonly HostLocal<RuntimeRoots> s_roots = HostLocal<RuntimeRoots>.Made(static () => new RuntimeRoots());
 
     public static EventSystem EventSystem => Roots.EventSystem;
 
@@ -21,7 +20,7 @@ public static class Game
     public static ObjectPool ObjectPool => Roots.ObjectPool;
 
     /// <summary>The roots of the current host, or those of code without a host.</summary>
-    internal static RuntimeRoots Roots => Engine.Current is { } host ? s_hostRoots.GetOrCreate(host, static () => new RuntimeRoots())! : s_detached;
+    internal static RuntimeRoots Roots => s_roots.Value;
 
     /// <summary>Disposes the scene and the pool and drops all three roots; the next access makes new ones.</summary>
     public static void Close() => Roots.Close();

@@ -137,6 +137,7 @@ public static partial class OvraSDK
     });
 
     /// <summary>Back to the state of a fresh run: default settings, no listeners, no reward handlers, no requests counted.</summary>
+    /// <remarks>Under a host it resets that host's ads; where no host runs, it only forgets the service chosen there, so no host takes it.</remarks>
     internal static void Reset(IAdProvider provider, SynchronizationContext? mainThread = null)
     {
         var state = State;
@@ -148,6 +149,7 @@ public static partial class OvraSDK
         Settings = AdSettings.Default;
         Provider = provider;
         state.MainThread = mainThread;
+        state.ProviderChosen = Engine.HasHost;
     }
 
     // A new service gets the reward hook and the listeners made so far.

@@ -1,3 +1,5 @@
+using LumoCity.Platform;
+using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Ui;
 
 namespace VellModel;
@@ -9,7 +11,10 @@ namespace VellModel;
 /// </summary>
 public static class GObjectHelper
 {
-    public static readonly Dictionary<UiObject, Lumo> keyValuePairs = new(ReferenceEqualityComparer.Instance);
+    /// <summary>The current host's map from toolkit objects to their nodes.</summary>
+    public static Dictionary<UiObject, Lumo> keyValuePairs => s_maps.Value;
+
+    private static readonly HostLocal<Dictionary<UiObject, Lumo>> s_maps = HostLocal<Dictionary<UiObject, Lumo>>.Made(static () => new(ReferenceEqualityComparer.Instance));
 
     /// <summary>Maps <paramref name="obj"/> to <paramref name="lumo"/>, replacing an earlier mapping; nothing unless both are given.</summary>
     public static void Add(UiObject? obj, Lumo? lumo)

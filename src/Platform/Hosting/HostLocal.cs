@@ -2,25 +2,59 @@ namespace LumoCity.Platform.Hosting;
 
 /// <summary>
 /// A value that each host holds for itself, for state that code reaches by a static name (the
-/// single instance of a component, a start flag): under a host it is that host's value; set where no
-/// host runs, it is the value every host starts from. Two hosts never see each other's value.
+/// single instance of a component, a start flag, a table of a subsystem): under a host it is that
+/// host's value; set where no host runs, it is the value every host starts from. Two hosts never
+/// see each other's value.
 /// </summary>
 /// <typeparam name="T">The value's type.</typeparam>
 public sealed class HostLocal<T>
 {
     private readonly int _slot = Host.NewSlot();
+    private readonly Func<T>? _create;
+    private readonly object _gate = new();
     private T _default;
+    private bool _defaultMade;
 
     /// <summary>A value whose hosts start from <paramref name="initial"/>.</summary>
     public HostLocal(T initial = default!)
     {
         _default = initial;
+        _defaultMade = true;
     }
+
+    private HostLocal(Func<T> create)
+    {
+        _create = create;
+        _default = default!;
+    }
+
+    /// <summary>A value that each host makes for itself with <paramref name="create"/> when it is first asked for (and code without a host once for all of it).</summary>
+    public static HostLocal<T> Made(Func<T> create) => new(create);
 
     /// <summary>The current host's value, or the starting value when none runs or it has set none.</summary>
     public T Value
     {
-        get => Engine.Current is { } host && host.GetSlot(_slot) is var value && value != Host.Unset ? (T)value! : _default;
+        get
+        {
+            if (Engine.Current is { } host)
+            {
+                var value = host.GetSlot(_slot);
+                if (value != Host.Unset)
+                {
+                    return (T)value!;
+                }
+
+                if (_create != null)
+                {
+                    var made = _create();
+                    host.SetSlot(_slot, made);
+                    return made;
+                }
+            }
+
+            return Default;
+        }
+
         set
         {
             if (Engine.Current is { } host)
@@ -29,7 +63,33 @@ public sealed class HostLocal<T>
             }
             else
             {
-                _default = value;
+                lock (_gate)
+                {
+                    _default = value;
+                    _defaultMade = true;
+                }
+            }
+        }
+    }
+
+    private T Default
+    {
+        get
+        {
+            if (_defaultMade)
+            {
+                return _default;
+            }
+
+            lock (_gate)
+            {
+                if (!_defaultMade)
+                {
+                    _default = _create!();
+                    _defaultMade = true;
+                }
+
+                return _default;
             }
         }
     }

@@ -1,3 +1,4 @@
+using LumoCity.Platform.Hosting;
 using VellModel;
 
 namespace LumoCity.Framework.Tests.Network;
@@ -42,7 +43,10 @@ public sealed class Unmarked : IMessage
 [MessageHandler]
 public sealed class EchoRequestHandler : AMHandler<EchoRequest>
 {
-    public static readonly List<(Session Session, EchoResponse Response)> Held = [];
+    // Each test's host holds its own.
+    private static readonly HostLocal<List<(Session Session, EchoResponse Response)>> s_held = HostLocal<List<(Session Session, EchoResponse Response)>>.Made(static () => []);
+
+    public static List<(Session Session, EchoResponse Response)> Held => s_held.Value;
 
     public static void ReleaseHeld()
     {
@@ -73,7 +77,9 @@ public sealed class EchoRequestHandler : AMHandler<EchoRequest>
 [MessageHandler]
 public sealed class NoticeHandler : AMHandler<Notice>
 {
-    public static readonly List<string?> Seen = [];
+    private static readonly HostLocal<List<string?>> s_seen = HostLocal<List<string?>>.Made(static () => []);
+
+    public static List<string?> Seen => s_seen.Value;
 
     protected override VellTask Run(Session session, Notice message)
     {

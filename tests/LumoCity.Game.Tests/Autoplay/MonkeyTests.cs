@@ -9,9 +9,6 @@ public sealed class MonkeyTests : IDisposable
 
     public void Dispose()
     {
-        VellModel.Game.Close();
-        CityHelper.ResetState();
-        OvraSDK.Reset(new LocalAdProvider());
         Directory.Delete(_directory, recursive: true);
     }
 
@@ -20,7 +17,6 @@ public sealed class MonkeyTests : IDisposable
     [InlineData(12)]
     public void A_short_random_run_breaks_nothing_and_reaches_the_dialogs(int seed)
     {
-        OvraSDK.Reset(new LocalAdProvider());
         var result = MonkeyRun.Play(_directory, 5000, seed, logToFile: false);
         var report = new StringWriter();
         MonkeyRun.Report(result, report);
@@ -35,9 +31,7 @@ public sealed class MonkeyTests : IDisposable
     [Fact]
     public void Two_runs_with_one_seed_play_the_same_game()
     {
-        OvraSDK.Reset(new LocalAdProvider());
         var first = MonkeyRun.Play(Path.Combine(_directory, "a"), 2000, 5, logToFile: false);
-        OvraSDK.Reset(new LocalAdProvider());
         var second = MonkeyRun.Play(Path.Combine(_directory, "b"), 2000, 5, logToFile: false);
 
         Assert.Equal(

@@ -26,9 +26,6 @@ public sealed class SaveOnQuitTests : IDisposable
     {
         CityHelper.WaitForSaves();
         GameSave.NewWriter = GameSave.DefaultWriter;
-        VellModel.Game.Close();
-        CityHelper.ResetState();
-        OvraSDK.Reset(new LocalAdProvider());
         Directory.Delete(_directory, recursive: true);
     }
 

@@ -17,8 +17,8 @@ public sealed class InitTests : IDisposable
     {
         VellModel.Game.Close();
         CityProbe.Count = 0;
-        OvraSDK.Reset(_ads);
         _host = GameHost.Create(new HostOptions { DataDirectory = _dataDir, LogToConsole = false }, logToFile: false);
+        OvraSDK.Reset(_ads);
         _host.Log.Written += (channel, message) => _log.Add((channel, message));
 
         // Filed before the driver runs, so the driver's registration also files this project's probe.
@@ -179,7 +179,14 @@ public sealed class InitTests : IDisposable
 [Event(EventIdType.City)]
 public sealed class CityProbe : AEvent
 {
-    public static int Count;
+    // Counted for each test's host apart.
+    private static readonly HostLocal<int> s_count = new(0);
+
+    public static int Count
+    {
+        get => s_count.Value;
+        set => s_count.Value = value;
+    }
 
     public override void Run() => Count++;
 }

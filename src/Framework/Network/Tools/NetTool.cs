@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using LumoCity.Platform.Hosting;
 
 namespace VellModel;
 
@@ -27,10 +28,17 @@ public static class NetTool
     }
 
     /// <summary>Runs the posted completions when a test put a context of its own in place of the main thread's.</summary>
-    internal static Action? DrainOther { get; set; }
+    internal static Action? DrainOther
+    {
+        get => s_drainOther.Value;
+        set => s_drainOther.Value = value;
+    }
 
     /// <summary>Services updated in every frame besides the ones a loop names (a server beside its clients in one process).</summary>
-    internal static List<AService> Extra { get; } = [];
+    internal static List<AService> Extra => s_extra.Value;
+
+    private static readonly HostLocal<Action?> s_drainOther = new(null);
+    private static readonly HostLocal<List<AService>> s_extra = HostLocal<List<AService>>.Made(static () => []);
 
     /// <summary>One frame: posted completions, the services' updates, then the event system's.</summary>
     public static void Frame(IEnumerable<AService> services)

@@ -27,7 +27,9 @@ public sealed partial class SoundComponent : Component
     private static readonly HostLocal<SoundComponent?> s_instance = new(null);
 
     /// <summary>Every player ever loaded by clip name; entries of disposed players are replaced on next use.</summary>
-    public static readonly Dictionary<string, SoundData> abSounds = new(StringComparer.Ordinal);
+    public static Dictionary<string, SoundData> abSounds => s_sounds.Value;
+
+    private static readonly HostLocal<Dictionary<string, SoundData>> s_sounds = HostLocal<Dictionary<string, SoundData>>.Made(static () => new(StringComparer.Ordinal));
 
     /// <summary>Every registered player by clip name; locked while read or changed.</summary>
     public readonly Dictionary<string, SoundData> m_clips = new(StringComparer.Ordinal);

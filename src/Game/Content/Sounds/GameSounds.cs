@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using LumoCity.Platform;
 using LumoCity.Platform.Audio;
 using LumoCity.Platform.Audio.Synthesis;
 using LumoCity.Platform.Content;
@@ -27,8 +29,8 @@ public static partial class GameSounds
     /// <summary>The names of all clips, without the "Sounds/" prefix.</summary>
     public static IReadOnlyCollection<string> Names => s_recipes.Keys;
 
-    // The clips being synthesized by the worker of the last prewarmed registration, by name.
-    private static Dictionary<string, Task<AudioClip>> s_prewarmed = [];
+    // The clips being synthesized by the worker of each store's prewarmed registration, by name.
+    private static readonly ConditionalWeakTable<ContentStore, Dictionary<string, Task<AudioClip>>> s_prewarmed = [];
 
     /// <summary>
     /// Registers every clip under "Sounds/" + name in <paramref name="content"/>; each is synthesized
@@ -67,7 +69,7 @@ public static partial class GameSounds
             worker.Start();
         }
 
-        s_prewarmed = prewarmed;
+        s_prewarmed.AddOrUpdate(content, prewarmed);
         foreach (var name in s_recipes.Keys)
         {
             var clipName = name;
@@ -78,9 +80,12 @@ public static partial class GameSounds
         }
     }
 
-    /// <summary>Completes when the clip at "Sounds/" + <paramref name="name"/> can be loaded without waiting for its synthesis.</summary>
-    public static Task WhenReady(string name) =>
-        s_prewarmed.TryGetValue(name, out var pending) && !pending.IsCompleted ? pending : Task.CompletedTask;
+    /// <summary>Completes when the clip at "Sounds/" + <paramref name="name"/> of <paramref name="content"/> (the current host's when not given) can be loaded without waiting for its synthesis.</summary>
+    public static Task WhenReady(string name, ContentStore? content = null) =>
+        (content ?? (Engine.HasHost ? Engine.Content : null)) is { } store && s_prewarmed.TryGetValue(store, out var prewarmed)
+            && prewarmed.TryGetValue(name, out var pending) && !pending.IsCompleted
+            ? pending
+            : Task.CompletedTask;
 
     /// <summary>Synthesizes the clip of that name (a new clip each call).</summary>
     public static AudioClip Create(string name) =>

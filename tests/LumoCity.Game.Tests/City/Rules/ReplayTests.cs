@@ -17,9 +17,6 @@ public sealed class ReplayTests : IDisposable
 
     public void Dispose()
     {
-        CityHelper.ResetState();
-        VellModel.Game.Close();
-        OvraSDK.Reset(new LocalAdProvider());
         Directory.Delete(_directory, recursive: true);
     }
 
@@ -65,13 +62,10 @@ public sealed class ReplayTests : IDisposable
     // Every game that ended, and the one on the board at the end: its seed, its moves and where it stood.
     private List<(long Seed, List<GameMove> Moves, string Fingerprint)> PlayOnTheScreen(int seed, Action beforeFrame, Func<bool> done, Func<double> step, int frameLimit)
     {
-        VellModel.Game.Close();
-        CityHelper.ResetState();
-        VideoOffer.Reset();
-        OvraSDK.Reset(new LocalAdProvider(videoSeconds: 0.5f, interstitialCloseSeconds: 0.5f));
         using var host = GameHost.Create(
             new HostOptions { DataDirectory = _directory, Clock = new ManualClock(), Seed = seed, LogToConsole = false, SimulateParticles = false },
             logToFile: false);
+        OvraSDK.Reset(new LocalAdProvider(videoSeconds: 0.5f, interstitialCloseSeconds: 0.5f));
         var games = new List<(long, List<GameMove>, string)>();
         GameInfo? recorded = null;
         host.Scenes.LoadScene(GameHost.StartScene);

@@ -124,8 +124,8 @@ public sealed class GameSoundsTests : IDisposable
         var content = new ContentStore();
         GameSounds.Register(content, prewarm: true);
 
-        await GameSounds.WhenReady("okbtn").WaitAsync(TimeSpan.FromSeconds(60));
-        Assert.True(GameSounds.WhenReady("no such clip").IsCompleted);
+        await GameSounds.WhenReady("okbtn", content).WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.True(GameSounds.WhenReady("no such clip", content).IsCompleted);
         Assert.Equal(GameSounds.Create("sea").Samples, content.Load<AudioClip>("Sounds/sea")!.Samples);
         Assert.Equal(GameSounds.Create("okbtn").Samples, content.Load<AudioClip>("Sounds/okbtn")!.Samples);
     }

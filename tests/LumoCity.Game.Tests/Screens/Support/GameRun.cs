@@ -24,13 +24,9 @@ public sealed class GameRun : IDisposable
 
     public GameRun(float videoSeconds = 3)
     {
-        VellModel.Game.Close();
-        IdGenerater.AppId = 0;
-        CityHelper.ResetState();
-        VideoOffer.Reset();
         Ads = new LocalAdProvider(videoSeconds);
-        OvraSDK.Reset(Ads);
         Host = GameHost.Create(new HostOptions { DataDirectory = _dataDir, LogToConsole = false, Seed = 11, Clock = new ManualClock() }, logToFile: false);
+        OvraSDK.Reset(Ads);
         Host.Log.Written += (channel, message) =>
         {
             lock (_log)
@@ -137,7 +133,6 @@ public sealed class GameRun : IDisposable
         CityHelper.EventRaised -= OnEvent;
         VellModel.Game.Close();
         CityHelper.ResetState();
-        OvraSDK.Reset(new LocalAdProvider());
         Host.Dispose();
         try
         {

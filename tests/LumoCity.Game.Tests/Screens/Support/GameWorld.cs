@@ -24,7 +24,6 @@ public sealed class GameWorld : IDisposable
     {
         VellModel.Game.Close();
         CityHelper.ResetState();
-        OvraSDK.Reset(ads ?? new NoAdProvider());
         _keepData = keepData;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "lumocity-game-" + Guid.NewGuid().ToString("N"));
         if (save != null)
@@ -34,6 +33,7 @@ public sealed class GameWorld : IDisposable
 
         Host = GameHost.Create(new HostOptions { DataDirectory = DataDirectory, Seed = seed, LogToConsole = false }, logToFile: false);
         Host.Log.Written += (channel, message) => Logged.Add((channel, message));
+        OvraSDK.Reset(ads ?? new NoAdProvider());
         CityHelper.EventRaised += OnEvent;
         Host.Scenes.LoadScene(GameHost.StartScene);
         RunUntil(() => CityHelper.game != null && CityHelper.canClick && CityHelper.UnitList?[0][0] != null);
@@ -143,7 +143,6 @@ public sealed class GameWorld : IDisposable
         VellModel.Game.Close();
         CityHelper.ResetState();
         SynchronizationContext.SetSynchronizationContext(null);
-        OvraSDK.Reset(new LocalAdProvider());
         if (!_keepData && Directory.Exists(DataDirectory))
         {
             Directory.Delete(DataDirectory, recursive: true);

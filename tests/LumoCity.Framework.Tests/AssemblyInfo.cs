@@ -1,2 +1,0 @@
-// The runtime keeps its roots, counters and the engine's current host in static state.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
