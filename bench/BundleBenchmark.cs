@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using LumoCity.Platform.Content;
 using LumoCity.Platform.Hosting;
+using LumoCity.Tools.Bundles;
 using VellModel;
 
 namespace LumoCity.Bench;

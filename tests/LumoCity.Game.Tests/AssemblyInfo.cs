@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using LumoCity.Framework.Tests.Support;
+using LumoCity.Testing;
 
 namespace LumoCity.Game.Tests;
 

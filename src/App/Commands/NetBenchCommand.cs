@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using LumoCity.Tools.Network;
 using VellModel;
 
 namespace LumoCity.App.Commands;

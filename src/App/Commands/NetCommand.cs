@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using System.Net;
+using LumoCity.Tools.Network;
 using VellModel;
 
 namespace LumoCity.App.Commands;

@@ -1,4 +1,4 @@
-using LumoCity.Framework.Tests.Support;
+using LumoCity.Testing;
 using VellModel;
 
 namespace LumoCity.Framework.Tests.Async;

@@ -1,5 +1,6 @@
 using LumoCity.Framework.Tests.Resources;
-using LumoCity.Framework.Tests.Support;
+using LumoCity.Testing.Bundles;
+using LumoCity.Tools.Bundles;
 using VellModel;
 
 namespace LumoCity.Framework.Tests.Config;
@@ -14,7 +15,7 @@ public sealed class ConfigComponentTests : IDisposable
     [Fact]
     public void The_game_tables_are_found_through_their_marker_and_the_client_kind()
     {
-        BundleBuilder.Build(BundleBuilderTests.GameBundles, BundleWorld.Packaged);
+        BundleBuilder.Build(BundleFolder.GameBundles, BundleWorld.Packaged);
         ResourcesComponent.AssetBundleManifestObject = new LumoCity.Platform.Content.AssetBundleManifest();
         _world.Resources.LoadBundle("config.korra3d");
 
@@ -74,7 +75,7 @@ public sealed class ConfigComponentTests : IDisposable
     {
         var dir = Path.Combine(_content, "config.korra3d");
         Directory.CreateDirectory(dir);
-        File.Copy(Path.Combine(BundleBuilderTests.GameBundles, "config.korra3d", "Config.template.json"), Path.Combine(dir, "Config.template.json"));
+        File.Copy(Path.Combine(BundleFolder.GameBundles, "config.korra3d", "Config.template.json"), Path.Combine(dir, "Config.template.json"));
         File.WriteAllText(Path.Combine(dir, "UnitConfig.txt"), unitTable);
         File.WriteAllText(Path.Combine(dir, "BehaviorTreeConfig.txt"), Behaviors);
         BundleBuilder.Build(_content, BundleWorld.Packaged);

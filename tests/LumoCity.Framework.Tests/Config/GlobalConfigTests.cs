@@ -1,5 +1,5 @@
 using LumoCity.Framework.Tests.Resources;
-using LumoCity.Framework.Tests.Support;
+using LumoCity.Testing.Bundles;
 using VellModel;
 
 namespace LumoCity.Framework.Tests.Config;
@@ -11,7 +11,7 @@ public sealed class GlobalConfigTests : IDisposable
     [Fact]
     public void The_game_global_record_is_read_from_KV_and_names_no_bundle_server()
     {
-        _world.World.Host.Content.AddDirectory(Path.Combine(BundleBuilderTests.GameBundles, ".."));
+        _world.World.Host.Content.AddDirectory(Path.Combine(BundleFolder.GameBundles, ".."));
 
         var component = VellModel.Game.Scene.AddComponent<GlobalConfigComponent>();
 

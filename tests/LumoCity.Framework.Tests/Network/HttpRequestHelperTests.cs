@@ -2,7 +2,7 @@ using System.IO.Compression;
 using System.Net;
 using System.Text;
 using System.Text.Json;
-using LumoCity.Framework.Tests.Support;
+using LumoCity.Testing;
 using VellModel;
 
 namespace LumoCity.Framework.Tests.Network;

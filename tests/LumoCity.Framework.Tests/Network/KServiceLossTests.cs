@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using LumoCity.Testing.Network;
 using VellModel;
 
 namespace LumoCity.Framework.Tests.Network;

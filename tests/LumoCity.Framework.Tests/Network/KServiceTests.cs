@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Net;
 using System.Text;
+using LumoCity.Testing.Network;
 using VellModel;
 
 namespace LumoCity.Framework.Tests.Network;

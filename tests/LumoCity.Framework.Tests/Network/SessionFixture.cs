@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using LumoCity.Testing.Network;
 using VellModel;
 
 namespace LumoCity.Framework.Tests.Network;
@@ -43,12 +44,7 @@ internal sealed class SessionFixture : IDisposable
     /// <summary>The server's address as the client dials it.</summary>
     public string Address { get; }
 
-    public static int FreePort()
-    {
-        using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        probe.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)probe.LocalEndPoint!).Port;
-    }
+    public static int FreePort() => Ports.Free();
 
     public Session Connect()
     {

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Net.WebSockets;
+using LumoCity.Testing.Network;
 using VellModel;
 
 namespace LumoCity.Framework.Tests.Network;

@@ -1,4 +1,5 @@
-using LumoCity.Framework.Tests.Support;
+using LumoCity.Testing.Bundles;
+using LumoCity.Tools.Bundles;
 using VellModel;
 
 namespace LumoCity.Framework.Tests.Resources;

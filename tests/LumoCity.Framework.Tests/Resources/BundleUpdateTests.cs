@@ -1,5 +1,6 @@
-using LumoCity.Framework.Tests.Support;
 using LumoCity.Platform.Content;
+using LumoCity.Testing.Bundles;
+using LumoCity.Tools.Bundles;
 using VellModel;
 
 namespace LumoCity.Framework.Tests.Resources;

@@ -1,5 +1,6 @@
-using LumoCity.Framework.Tests.Support;
 using LumoCity.Platform.Content;
+using LumoCity.Testing.Bundles;
+using LumoCity.Tools.Bundles;
 using VellModel;
 
 namespace LumoCity.Framework.Tests.Resources;
@@ -11,7 +12,7 @@ public sealed class GameBundlesTests : IDisposable
 
     public GameBundlesTests()
     {
-        BundleBuilder.Build(BundleBuilderTests.GameBundles, BundleWorld.Packaged);
+        BundleBuilder.Build(BundleFolder.GameBundles, BundleWorld.Packaged);
         _world.Resources.LoadOneBundle("StreamingAssets");
         ResourcesComponent.AssetBundleManifestObject = (AssetBundleManifest)_world.Resources.GetAsset("StreamingAssets", "AssetBundleManifest");
     }

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
-using LumoCity.Framework.Tests.Support;
+using LumoCity.Testing;
+using LumoCity.Testing.Bundles;
 using VellModel;
 
 namespace LumoCity.Framework.Tests.Resources;

@@ -1,6 +1,6 @@
-using LumoCity.Framework.Tests.Support;
 using LumoCity.Platform.Content;
 using LumoCity.Platform.Scenes;
+using LumoCity.Testing.Bundles;
 using VellModel;
 
 namespace LumoCity.Framework.Tests.Resources;

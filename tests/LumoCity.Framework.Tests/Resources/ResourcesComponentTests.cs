@@ -1,5 +1,5 @@
-using LumoCity.Framework.Tests.Support;
 using LumoCity.Platform.Content;
+using LumoCity.Testing.Bundles;
 using VellModel;
 
 namespace LumoCity.Framework.Tests.Resources;

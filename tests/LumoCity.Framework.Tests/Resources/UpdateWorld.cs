@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using LumoCity.Framework.Tests.Support;
+using LumoCity.Testing;
+using LumoCity.Testing.Bundles;
 using VellModel;
 
 namespace LumoCity.Framework.Tests.Resources;

@@ -1,4 +1,4 @@
-using LumoCity.Framework.Tests.Support;
+using LumoCity.Testing;
 using VellModel;
 
 namespace LumoCity.Framework.Tests.Runtime;
@@ -121,7 +121,7 @@ public sealed class EventSystemTests : IDisposable
         Events.FixedUpdate();
         Assert.Empty(Recorder.Lines);
 
-        Events.Add(DLLType.Hotfix, typeof(RuntimeWorld).Assembly);
+        Events.Add(DLLType.Hotfix, typeof(TestUnits).Assembly);
 
         Assert.Equal(["load"], Recorder.Lines);
     }
@@ -193,14 +193,14 @@ public sealed class EventSystemTests : IDisposable
         Assert.Contains(typeof(TestTypedEvent), Events.GetTypes(typeof(EventAttribute)));
         Assert.Contains(typeof(UnitConfigCategory), Events.GetTypes(typeof(ConfigAttribute)));
         Assert.Empty(Events.GetTypes(typeof(HideInHierarchyAttribute)));
-        Assert.Same(typeof(RuntimeWorld).Assembly, Events.Get(DLLType.Hotfix));
+        Assert.Same(typeof(TestUnits).Assembly, Events.Get(DLLType.Hotfix));
     }
 
     [Fact]
     public void Units_are_searched_framework_first_then_model_hotfix_editor_each_once()
     {
         var framework = EventSystem.FrameworkAssembly;
-        var tests = typeof(RuntimeWorld).Assembly;
+        var tests = typeof(TestUnits).Assembly;
         var xunit = typeof(FactAttribute).Assembly;
 
         Events.Add(DLLType.Editor, xunit);

@@ -1,6 +1,6 @@
-using LumoCity.Framework.Tests.Support;
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Scenes;
+using LumoCity.Testing;
 using VellModel;
 
 namespace LumoCity.Framework.Tests.Runtime;

@@ -1,8 +1,9 @@
 using System.Diagnostics;
-using LumoCity.Framework.Tests.Support;
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Logging;
 using LumoCity.Platform.Ui;
+using LumoCity.Testing.Bundles;
+using LumoCity.Tools.Bundles;
 using VellModel;
 using VellModel.LumoCheckForResUpdate;
 

@@ -1,7 +1,7 @@
-using LumoCity.Framework.Tests.Support;
 using LumoCity.Platform.Logging;
 using LumoCity.Platform.Scenes;
 using LumoCity.Platform.Ui;
+using LumoCity.Testing;
 using VellModel;
 using VellModel.LumoCheckForResUpdate;
 using VellModel.LumoFloorTip;

@@ -8,6 +8,7 @@ using LumoCity.Platform.Scenes;
 namespace LumoCity.Platform.Raylib.Tests.Rendering;
 
 /// <summary>Offscreen renders of a small scene in a hidden window, checked against the headless projection.</summary>
+[Collection(DisplayCollection.Name)]
 public sealed class OffscreenRenderTests : IDisposable
 {
     private const int Size = 96;

@@ -9,6 +9,7 @@ using VellModel;
 namespace LumoCity.Platform.Raylib.Tests.Rendering;
 
 /// <summary>Pictures rendered from templates: the framing and the averaging headless, the building icons in a hidden window.</summary>
+[Collection(DisplayCollection.Name)]
 public sealed class TemplateRendererTests : IDisposable
 {
     private readonly string _directory = Directory.CreateTempSubdirectory("lumocity-icons-").FullName;

@@ -7,6 +7,7 @@ using Raylib_cs;
 namespace LumoCity.Platform.Raylib.Tests.Text;
 
 /// <summary>Renders single glyphs offscreen in a hidden window and looks at their ink.</summary>
+[Collection(DisplayCollection.Name)]
 public sealed class GlyphRenderingTests : IDisposable
 {
     private const int Size = 96;

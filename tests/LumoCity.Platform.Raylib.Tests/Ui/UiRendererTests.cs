@@ -8,6 +8,7 @@ using LumoCity.Platform.Ui;
 namespace LumoCity.Platform.Raylib.Tests.Ui;
 
 /// <summary>The UI tree drawn offscreen in a hidden window: clipping, grey, alpha and rounded corners.</summary>
+[Collection(DisplayCollection.Name)]
 public sealed class UiRendererTests : IDisposable
 {
     private const int W = 1136, H = 640;

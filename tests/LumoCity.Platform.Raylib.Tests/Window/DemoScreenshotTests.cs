@@ -4,6 +4,7 @@ using LumoCity.Platform.Hosting;
 
 namespace LumoCity.Platform.Raylib.Tests.Window;
 
+[Collection(DisplayCollection.Name)]
 public sealed class DemoScreenshotTests : IDisposable
 {
     private static readonly (byte, byte, byte) s_background = (0x8E, 0xC5, 0xE8);

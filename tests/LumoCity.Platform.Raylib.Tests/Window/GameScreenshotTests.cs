@@ -5,6 +5,7 @@ using VellModel;
 
 namespace LumoCity.Platform.Raylib.Tests.Window;
 
+[Collection(DisplayCollection.Name)]
 public sealed class GameScreenshotTests : IDisposable
 {
     private readonly string _directory = Directory.CreateTempSubdirectory("lumocity-game-shot-").FullName;

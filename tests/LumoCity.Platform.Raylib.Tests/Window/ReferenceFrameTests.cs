@@ -5,6 +5,7 @@ using Raylib_cs;
 namespace LumoCity.Platform.Raylib.Tests.Window;
 
 /// <summary>The bench's yardstick must really draw its boxes, or every floor ratio it gives is flattered.</summary>
+[Collection(DisplayCollection.Name)]
 public sealed class ReferenceFrameTests : IDisposable
 {
     private GameWindow? _window;

@@ -1,6 +1,7 @@
 namespace LumoCity.Platform.Raylib.Tests.Window;
 
 /// <summary>Each dialog and information screen opened with --open and photographed over a game with a ranking.</summary>
+[Collection(DisplayCollection.Name)]
 public sealed class ScreenShotsTests : IDisposable
 {
     // The middle of the window, which every one of these panels covers.
@@ -20,11 +21,15 @@ public sealed class ScreenShotsTests : IDisposable
         var data = Path.Combine(_directory, "data");
         var (prepared, prepareOutput, prepareErrors) = AppProcess.Run("--headless", "--monkey", "--frames", "40000", "--seed", "3", "--data-dir", data);
         Assert.True(prepared == 0, $"exit {prepared}: {prepareOutput}{prepareErrors}");
-        var plain = Shoot(data, null);
+        // Each shot runs in a process of its own over a copy of the data folder, several at once.
+        string?[] screens = [null, "menu", "confirm", "offer", "gallery", "rank", "over"];
+        var shots = new Png[screens.Length];
+        Parallel.For(0, screens.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i => shots[i] = Shoot(CopyOf(data, i), screens[i]));
+        var plain = shots[0];
 
-        foreach (var screen in new[] { "menu", "confirm", "offer", "gallery", "rank", "over" })
+        for (var i = 1; i < screens.Length; i++)
         {
-            var shot = Shoot(data, screen);
+            var (screen, shot) = (screens[i], shots[i]);
             var changed = 0;
             var ink = 0;
             var colours = new Dictionary<int, int>();
@@ -46,6 +51,19 @@ public sealed class ScreenShotsTests : IDisposable
             Assert.True(distinct >= 3, $"{screen}: {distinct} colours");
             Assert.True(ink > 300, $"{screen}: {ink} dark pixels of text or drawing");
         }
+    }
+
+    private string CopyOf(string data, int n)
+    {
+        var copy = Path.Combine(_directory, "data-" + n);
+        foreach (var file in Directory.EnumerateFiles(data, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(data, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        return copy;
     }
 
     private Png Shoot(string data, string? screen)

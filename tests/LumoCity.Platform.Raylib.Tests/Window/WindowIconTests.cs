@@ -2,6 +2,7 @@ using LumoCity.Platform.Raylib.Window;
 
 namespace LumoCity.Platform.Raylib.Tests.Window;
 
+[Collection(DisplayCollection.Name)]
 public sealed class WindowIconTests
 {
     [Theory]

@@ -4,6 +4,7 @@ using LumoCity.Platform.Storage;
 
 namespace LumoCity.Platform.Raylib.Tests.Window;
 
+[Collection(DisplayCollection.Name)]
 public sealed class WindowLifecycleTests : IDisposable
 {
     private readonly string _directory = Directory.CreateTempSubdirectory("lumocity-window-").FullName;

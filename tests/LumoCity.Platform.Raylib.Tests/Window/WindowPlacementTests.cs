@@ -3,6 +3,7 @@ using LumoCity.Platform.Storage;
 
 namespace LumoCity.Platform.Raylib.Tests.Window;
 
+[Collection(DisplayCollection.Name)]
 public sealed class WindowPlacementTests : IDisposable
 {
     private static readonly MonitorArea Left = new(0, 0, 1920, 1080);

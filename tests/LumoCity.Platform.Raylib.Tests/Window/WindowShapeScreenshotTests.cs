@@ -1,6 +1,7 @@
 namespace LumoCity.Platform.Raylib.Tests.Window;
 
 /// <summary>The game in a portrait and a small landscape window, as the player sees them.</summary>
+[Collection(DisplayCollection.Name)]
 public sealed class WindowShapeScreenshotTests : IDisposable
 {
     private readonly string _directory = Directory.CreateTempSubdirectory("lumocity-shape-shot-").FullName;

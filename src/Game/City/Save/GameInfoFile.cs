@@ -10,7 +10,7 @@ namespace VellModel;
 /// The save file's encoding: UTF-8 text of the Base64 of the compact UTF-8 JSON of <see cref="GameInfo"/>,
 /// its fields as members in declaration order. Writes go through a temporary file and a rename.
 /// </summary>
-internal static class GameInfoFile
+public static class GameInfoFile
 {
     private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true };
     private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);

@@ -1,6 +1,6 @@
-using LumoCity.Framework.Tests.Support;
 using LumoCity.Platform.Audio;
 using LumoCity.Platform.Content;
+using LumoCity.Testing;
 using VellModel;
 using VellModel.Content;
 

@@ -1,5 +1,5 @@
-using LumoCity.Framework.Tests.Support;
 using LumoCity.Platform.Scenes;
+using LumoCity.Testing;
 using VellModel;
 
 namespace LumoCity.Game.Tests.City.Units;

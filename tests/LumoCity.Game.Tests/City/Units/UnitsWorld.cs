@@ -1,7 +1,7 @@
 using System.Numerics;
-using LumoCity.Framework.Tests.Support;
 using LumoCity.Platform.Physics;
 using LumoCity.Platform.Scenes;
+using LumoCity.Testing;
 using VellModel;
 
 namespace LumoCity.Game.Tests.City.Units;

@@ -1,11 +1,11 @@
 using System.Numerics;
-using LumoCity.Framework.Tests.Support;
 using LumoCity.Game.Tests.City.Sound;
 using LumoCity.Game.Tests.City.Support;
 using LumoCity.Game.Tests.Services.Support;
 using LumoCity.Platform.Input;
 using LumoCity.Platform.Logging;
 using LumoCity.Platform.Ui;
+using LumoCity.Testing;
 using VellModel;
 using VellModel.LumoCity;
 
