@@ -3,6 +3,9 @@ using LumoCity.Platform.Content;
 using LumoCity.Platform.Hosting;
 using LumoCity.Tools.Bundles;
 using VellModel;
+using VellModel.Resources;
+using VellModel.Runtime;
+using VellModel.Start;
 
 namespace LumoCity.Bench;
 

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using LumoCity.Platform.Hosting;
 using VellModel;
+using VellModel.City.Content;
 
 namespace LumoCity.Bench;
 

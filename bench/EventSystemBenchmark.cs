@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using VellModel;
+using VellModel.Runtime;
 
 namespace LumoCity.Bench;
 

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using VellModel;
+using VellModel.Network.Kcp;
 
 namespace LumoCity.Bench;
 

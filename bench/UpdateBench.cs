@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using VellModel;
+using VellModel.Resources;
 
 namespace LumoCity.Bench;
 

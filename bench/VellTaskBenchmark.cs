@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using VellModel;
+using VellModel.Async;
 
 namespace LumoCity.Bench;
 

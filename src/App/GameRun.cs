@@ -3,6 +3,9 @@ using LumoCity.Platform.Raylib;
 using LumoCity.Platform.Storage;
 using VellModel;
 using VellModel.Autoplay;
+using VellModel.City;
+using VellModel.Services;
+using VellModel.Start;
 
 namespace LumoCity.App;
 

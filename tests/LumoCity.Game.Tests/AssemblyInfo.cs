@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using LumoCity.Testing;
+using VellModel.City;
 
 namespace LumoCity.Game.Tests;
 
@@ -9,7 +10,7 @@ internal static class TestUnits
     [ModuleInitializer]
     internal static void UseGameUnits()
     {
-        RuntimeWorld.ModelUnit = typeof(VellModel.CityHelper).Assembly;
+        RuntimeWorld.ModelUnit = typeof(VellModel.City.CityHelper).Assembly;
         RuntimeWorld.TestUnit = typeof(TestUnits).Assembly;
     }
 }

@@ -5,7 +5,7 @@ namespace LumoCity.Testing;
 /// <summary>The list of what test systems and handlers did under the current host, in order; emptied by each new world.</summary>
 public static class Recorder
 {
-    private static readonly HostLocal<List<string>> s_lines = HostLocal<List<string>>.Made(static () => []);
+    private static readonly HostLocal<List<string>> s_lines = HostLocal.Made<List<string>>(static () => []);
 
     public static IReadOnlyList<string> Lines => s_lines.Value;
 

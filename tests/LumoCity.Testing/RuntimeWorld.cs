@@ -3,6 +3,7 @@ using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Logging;
 using LumoCity.Platform.Scenes;
 using VellModel;
+using VellModel.Runtime;
 
 namespace LumoCity.Testing;
 

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using VellModel;
 using VellModel.Autoplay;
+using VellModel.City.Rules;
 
 namespace LumoCity.App.Commands;
 

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using LumoCity.Tools.Network;
 using VellModel;
+using VellModel.Network;
 
 namespace LumoCity.App.Commands;
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Net;
 using LumoCity.Tools.Network;
 using VellModel;
+using VellModel.Network;
 
 namespace LumoCity.App.Commands;
 

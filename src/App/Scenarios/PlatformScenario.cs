@@ -63,7 +63,7 @@ public sealed class PlatformScenario : IScenario
             box.Add(new MeshRenderer(Primitives.Get(PrimitiveType.Box), material));
             if (i == GlowingBox)
             {
-                host.Tweens.Float(0, 0.8f, 1.2f, v => material.SetFloat(Material.EmissionPower, v))
+                host.Tweens.Value(0, 0.8f, 1.2f, v => material.SetFloat(Material.EmissionPower, v))
                     .SetLoops(-1, LoopType.Yoyo);
             }
             else if (i == BobbingBox)

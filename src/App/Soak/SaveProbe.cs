@@ -1,5 +1,8 @@
 using LumoCity.Platform.Storage;
 using VellModel;
+using VellModel.City;
+using VellModel.City.Rules;
+using VellModel.City.Save;
 
 namespace LumoCity.App.Soak;
 

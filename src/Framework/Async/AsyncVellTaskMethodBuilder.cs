@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace VellModel;
+namespace VellModel.Async;
 
 /// <summary>
 /// Runs an <c>async VellTask</c> method. The body starts on the caller's stack; the completion

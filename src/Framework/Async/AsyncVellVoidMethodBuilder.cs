@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.Async;
 
 /// <summary>
 /// Runs an <c>async VellVoid</c> method: nobody waits for it, so there is no completion source, and

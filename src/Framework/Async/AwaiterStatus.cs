@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Async;
 
 /// <summary>The state of an awaitable: pending until it completes once, in one of three ways.</summary>
 public enum AwaiterStatus

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Async;
 
 /// <summary>Tests on an <see cref="AwaiterStatus"/>.</summary>
 public static class AwaiterStatusExtensions

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Async;
 
 /// <summary>Ready-made completed tasks for common values.</summary>
 public static class CompletedTasks

@@ -1,4 +1,6 @@
-namespace VellModel;
+using VellModel.Runtime;
+
+namespace VellModel.Async;
 
 /// <summary>
 /// The right to run under one key of <see cref="CoroutineLockComponent"/>. Disposing it lets the

@@ -1,5 +1,6 @@
 using LumoCity.Platform.Hosting;
-namespace VellModel;
+using VellModel.Runtime;
+namespace VellModel.Async;
 
 /// <summary>
 /// A keyed lock for asynchronous methods on the main thread: waiters on one key are served first

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace VellModel;
+namespace VellModel.Async;
 
 /// <summary>
 /// Something a task can wait on. It holds at most one continuation; <c>OnCompleted</c> and

@@ -1,4 +1,6 @@
-namespace VellModel;
+using VellModel.Runtime;
+
+namespace VellModel.Async;
 
 /// <summary>The waiters for one held key of the coroutine lock service, oldest first.</summary>
 public sealed class LockQueue : Component

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace VellModel;
+namespace VellModel.Async;
 
 /// <summary>
 /// The boxed copy of a suspended asynchronous method. A builder makes one on the method's first

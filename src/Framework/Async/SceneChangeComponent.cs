@@ -1,7 +1,8 @@
 using LumoCity.Platform;
 using LumoCity.Platform.Scenes;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.Async;
 
 /// <summary>
 /// Turns the engine's asynchronous scene load into a task that completes in the first update after

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Async;
 
 /// <summary>A pending wait of the timer component: its id, its deadline in milliseconds since the Unix epoch, and the source its waiter awaits.</summary>
 public readonly struct Timer

@@ -1,4 +1,6 @@
-namespace VellModel;
+using VellModel.Runtime;
+
+namespace VellModel.Async;
 
 /// <summary>
 /// Completes waits at millisecond deadlines (milliseconds since the Unix epoch, from

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace VellModel;
+namespace VellModel.Async;
 
 /// <summary>
 /// Runs an <c>async VellTask&lt;T&gt;</c> method. A method that finishes without suspending yields a

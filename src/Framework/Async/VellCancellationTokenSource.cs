@@ -1,4 +1,6 @@
-namespace VellModel;
+using VellModel.Runtime;
+
+namespace VellModel.Async;
 
 /// <summary>
 /// A component around a platform cancellation source that can cancel itself after a delay on the
@@ -27,10 +29,7 @@ public sealed class VellCancellationTokenSource : Component
         var source = Source;
         var timer = Game.Scene.GetComponent<TimerComponent>() ?? throw new InvalidOperationException("TimerComponent not found");
         await timer.WaitAsync(afterTimeCancel);
-        if (CancellationTokenSource != source)
-        {
-            throw new ObjectDisposedException(nameof(VellCancellationTokenSource));
-        }
+        ObjectDisposedException.ThrowIf(CancellationTokenSource != source, this);
 
         Cancel();
     }

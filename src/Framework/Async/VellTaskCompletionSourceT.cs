@@ -1,6 +1,6 @@
 using System.Runtime.ExceptionServices;
 
-namespace VellModel;
+namespace VellModel.Async;
 
 /// <summary>
 /// The completion side of a <see cref="VellTask{T}"/>. Completing it runs the one stored

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace VellModel;
+namespace VellModel.Async;
 
 /// <summary>
 /// The result of a fire-and-forget asynchronous method: it is started and never awaited, and its

@@ -1,7 +1,7 @@
-namespace VellModel;
+namespace VellModel.Config;
 
 /// <summary>A configuration table: the records of one type, parsed in <see cref="Object.BeginInit"/>.</summary>
-public abstract class ACategory : Object
+public abstract class ACategory : Runtime.Object
 {
     public abstract Type ConfigType { get; }
 

@@ -1,4 +1,6 @@
-namespace VellModel;
+using VellModel.Runtime;
+
+namespace VellModel.Config;
 
 /// <summary>The base of the parts of a <see cref="StartConfig"/>.</summary>
 [HideInHierarchy]

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Config;
 
 /// <summary>The kinds of application, as flags; a table names the kinds that load it.</summary>
 [Flags]

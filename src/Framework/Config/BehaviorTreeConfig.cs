@@ -1,6 +1,8 @@
-namespace VellModel;
+using VellModel.Runtime;
 
-[Config((int)(AppType.ClientH | AppType.ClientM | AppType.Map | AppType.Gate))]
+namespace VellModel.Config;
+
+[ConfigAttribute((int)(AppType.ClientH | AppType.ClientM | AppType.Map | AppType.Gate))]
 public sealed class BehaviorTreeConfigCategory : ACategory<BehaviorTreeConfig>
 {
 }

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Config;
 
 public sealed class ClientConfig : AConfigComponent
 {

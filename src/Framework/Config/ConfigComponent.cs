@@ -1,4 +1,6 @@
-namespace VellModel;
+using VellModel.Runtime;
+
+namespace VellModel.Config;
 
 /// <summary>
 /// The configuration tables of this application kind, found by their class marker, by record type.

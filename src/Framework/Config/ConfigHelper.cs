@@ -1,7 +1,8 @@
 using LumoCity.Platform.Content;
 using LumoCity.Platform.Scenes;
+using VellModel.Resources;
 
-namespace VellModel;
+namespace VellModel.Config;
 
 public static class ConfigHelper
 {

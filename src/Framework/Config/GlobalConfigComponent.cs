@@ -1,5 +1,6 @@
 using LumoCity.Platform.Hosting;
-namespace VellModel;
+using VellModel.Runtime;
+namespace VellModel.Config;
 
 /// <summary>Holds the global record read from the built-in object "KV" when it is awakened.</summary>
 public sealed class GlobalConfigComponent : Component

@@ -1,4 +1,6 @@
-namespace VellModel;
+using VellModel.Runtime;
+
+namespace VellModel.Config;
 
 /// <summary>The global configuration: the bundle server's base address and a server address. Empty by default: no server, nothing downloaded.</summary>
 public sealed class GlobalProto

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Config;
 
 /// <summary>A record of a configuration table.</summary>
 public interface IConfig

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Text.Json.Serialization;
 
-namespace VellModel;
+namespace VellModel.Config;
 
 public sealed class InnerConfig : AConfigComponent
 {

@@ -1,7 +1,7 @@
 using System.ComponentModel;
 using System.Text.Json;
 
-namespace VellModel;
+namespace VellModel.Config;
 
 /// <summary>Records to compact JSON and back, member by member (public fields and properties, named as declared).</summary>
 public static class JsonHelper
@@ -19,7 +19,7 @@ public static class JsonHelper
         var obj = JsonSerializer.Deserialize(str, type, s_options) ?? throw new JsonException("null is not a " + type.Name);
         switch (obj)
         {
-            case Object framework:
+            case Runtime.Object framework:
                 framework.EndInit();
                 break;
             case ISupportInitialize init:

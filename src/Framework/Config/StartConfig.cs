@@ -1,4 +1,6 @@
-namespace VellModel;
+using VellModel.Runtime;
+
+namespace VellModel.Config;
 
 /// <summary>The start configuration of one server process; kept with the framework, read by nothing here.</summary>
 [HideInHierarchy]

@@ -1,6 +1,7 @@
 using System.Net;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.Network;
 
 /// <summary>
 /// One connection of a service. Received messages go up through <see cref="ReadCallback"/>;

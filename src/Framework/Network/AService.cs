@@ -1,7 +1,8 @@
 using System.Net;
 using LumoCity.Platform.Hosting;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.Network;
 
 /// <summary>
 /// A transport's socket or listener and the channels over it; one per network component, driven

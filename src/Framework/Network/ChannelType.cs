@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Network;
 
 /// <summary>Which side opened a channel.</summary>
 public enum ChannelType : byte

@@ -1,4 +1,7 @@
-namespace VellModel;
+using VellModel.Async;
+using VellModel.Runtime;
+
+namespace VellModel.Network;
 
 /// <summary>
 /// A FIFO of bytes kept in chunks of <see cref="ChunkSize"/> bytes: writes append to the last

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Network;
 
 /// <summary>
 /// The error codes of channels and remote calls. Codes up to 200000 are failures of the call itself;

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace VellModel;
+namespace VellModel.Network;
 
 /// <summary>
 /// An awaitable that continues on the main thread: after awaiting a platform task with

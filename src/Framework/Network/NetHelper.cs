@@ -1,6 +1,6 @@
 using System.Net;
 
-namespace VellModel;
+namespace VellModel.Network;
 
 /// <summary>Addresses of this machine.</summary>
 public static class NetHelper

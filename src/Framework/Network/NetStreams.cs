@@ -1,6 +1,6 @@
 using Microsoft.IO;
 
-namespace VellModel;
+namespace VellModel.Network;
 
 /// <summary>
 /// The stream pools of the services. A channel's message stream holds 65535 bytes in one block, so

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Net;
 
-namespace VellModel;
+namespace VellModel.Network;
 
 /// <summary>Endpoint helpers over address texts.</summary>
 public static class NetworkHelper

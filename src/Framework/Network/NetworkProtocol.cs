@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Network;
 
 /// <summary>The transports a network component can run.</summary>
 public enum NetworkProtocol

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Network;
 
 /// <summary>The sizes and offsets of a framed packet: a 2- or 4-byte length, then the opcode and the message.</summary>
 public static class Packet

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace VellModel;
+namespace VellModel.Network;
 
 /// <summary>
 /// Cuts framed packets out of a receive buffer: a 2-byte (unsigned) or 4-byte (signed) little-endian

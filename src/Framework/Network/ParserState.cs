@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Network;
 
 /// <summary>What the packet parser waits for next.</summary>
 public enum ParserState

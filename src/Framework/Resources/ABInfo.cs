@@ -1,6 +1,7 @@
 using LumoCity.Platform.Content;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.Resources;
 
 /// <summary>One loaded bundle with the number of loads not yet unloaded; a child of the <see cref="ResourcesComponent"/>.</summary>
 public sealed class ABInfo : Component

@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using LumoCity.Platform;
 using LumoCity.Platform.Hosting;
-namespace VellModel;
+using VellModel.Runtime;
+namespace VellModel.Resources;
 
 /// <summary>
 /// Bundle names and dependency order. The name conversions and the dependency lists are kept in
@@ -21,7 +22,7 @@ public static class AssetBundleHelper
     /// <summary>The complete dependency lists read so far from the current host's manifest, by bundle.</summary>
     public static Dictionary<string, string[]> DependenciesCache => s_dependencies.Value;
 
-    private static readonly HostLocal<Dictionary<string, string[]>> s_dependencies = HostLocal<Dictionary<string, string[]>>.Made(static () => []);
+    private static readonly HostLocal<Dictionary<string, string[]>> s_dependencies = HostLocal.Made<Dictionary<string, string[]>>(static () => []);
 
     public static string IntToString(this int value)
     {

@@ -1,6 +1,8 @@
 using LumoCity.Platform.Content;
+using VellModel.Async;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.Resources;
 
 /// <summary>Loads one bundle file on a worker and completes its task from the update system; used for one load.</summary>
 public sealed class AssetsBundleLoaderAsync : Component

@@ -1,6 +1,8 @@
 using LumoCity.Platform.Content;
+using VellModel.Async;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.Resources;
 
 /// <summary>Makes every asset of one bundle and completes its task from the update system; used for one load.</summary>
 public sealed class AssetsLoaderAsync : Component

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using VellModel.Async;
+using VellModel.Config;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.Resources;
 
 // Fetching: the version record, the comparison that fills the queue, and each bundle through a
 // temporary file that only a complete, matching body replaces the bundle with.

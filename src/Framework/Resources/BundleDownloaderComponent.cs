@@ -1,6 +1,8 @@
 using LumoCity.Platform.Hosting;
+using VellModel.Async;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.Resources;
 
 /// <summary>
 /// The resource update while it runs: the check step compares the server's version record with the

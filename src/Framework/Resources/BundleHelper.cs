@@ -1,8 +1,12 @@
 using System.Text.Json;
 using LumoCity.Platform.Content;
 using LumoCity.Platform.Hosting;
+using VellModel;
+using VellModel.Async;
+using VellModel.Config;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.Resources;
 
 /// <summary>The resource update's entry and the helpers around the version record.</summary>
 public static class BundleHelper
@@ -32,15 +36,15 @@ public static class BundleHelper
     {
         if (Define.ResModeIsEditor)
         {
-            Game.EventSystem.Run(EventIdType.CreateLoadingUI);
+            Game.EventSystem.Run(ResourceEvents.CreateLoadingUI);
             return;
         }
 
         try
         {
             var downloader = Game.Scene.AddComponent<BundleDownloaderComponent>();
-            Game.EventSystem.Run(EventIdType.CheckForUpdateBegin);
-            Game.EventSystem.Run(EventIdType.CreateLoadingUI);
+            Game.EventSystem.Run(ResourceEvents.CheckForUpdateBegin);
+            Game.EventSystem.Run(ResourceEvents.CreateLoadingUI);
             try
             {
                 await downloader.StartAsync();

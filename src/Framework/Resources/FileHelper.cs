@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Resources;
 
 /// <summary>Small directory utilities: listing, emptying and copying whole trees.</summary>
 public static class FileHelper

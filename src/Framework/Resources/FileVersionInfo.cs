@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Resources;
 
 /// <summary>One file of a version record: its bundle name, the lower-case hexadecimal MD5 of its bytes and its size in bytes.</summary>
 public sealed class FileVersionInfo

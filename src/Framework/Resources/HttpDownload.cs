@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using System.Threading.Channels;
 using LumoCity.Platform.Hosting;
 
-namespace VellModel;
+namespace VellModel.Resources;
 
 /// <summary>
 /// One HTTP GET running on a worker thread: the body goes to a file or into memory while its MD5 is

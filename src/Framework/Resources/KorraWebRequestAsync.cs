@@ -1,4 +1,7 @@
-namespace VellModel;
+using VellModel.Async;
+using VellModel.Runtime;
+
+namespace VellModel.Resources;
 
 /// <summary>
 /// One web request as an awaitable: the transfer runs off the main thread and the update system

@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 
-namespace VellModel;
+namespace VellModel.Resources;
 
 /// <summary>Digests of files as the version record stores them.</summary>
 public static class MD5Helper

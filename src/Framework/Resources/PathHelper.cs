@@ -1,7 +1,7 @@
 using LumoCity.Platform;
 using LumoCity.Platform.Storage;
 
-namespace VellModel;
+namespace VellModel.Resources;
 
 /// <summary>Where bundle files are looked for; worked out from the running host each time it is asked.</summary>
 public static class PathHelper

@@ -2,7 +2,7 @@ using System.Text.Json;
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Scenes;
 
-namespace VellModel;
+namespace VellModel.Resources;
 
 /// <summary>One named reference of a <see cref="ReferenceCollector"/>: the key and the object it names.</summary>
 public sealed class ReferenceCollectorData

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Resources;
 
 /// <summary>Orders references by key, ordinally.</summary>
 public sealed class ReferenceCollectorDataComparer : IComparer<ReferenceCollectorData>

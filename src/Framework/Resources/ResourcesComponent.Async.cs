@@ -1,6 +1,8 @@
 using LumoCity.Platform.Content;
+using VellModel.Async;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.Resources;
 
 // The asynchronous loads: the file is read on a worker, the assets made in a later frame.
 public sealed partial class ResourcesComponent

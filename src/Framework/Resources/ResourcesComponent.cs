@@ -1,8 +1,9 @@
 using System.Text;
 using LumoCity.Platform.Content;
 using LumoCity.Platform.Hosting;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.Resources;
 
 /// <summary>
 /// The loaded bundles, each with a count of loads, and every asset of a loaded bundle by name.

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Resources;
 
 public static class ResourcesHelper
 {

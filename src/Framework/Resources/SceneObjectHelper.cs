@@ -1,6 +1,6 @@
 using LumoCity.Platform.Scenes;
 
-namespace VellModel;
+namespace VellModel.Resources;
 
 public static class SceneObjectHelper
 {

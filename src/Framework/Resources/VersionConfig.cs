@@ -1,10 +1,10 @@
-namespace VellModel;
+namespace VellModel.Resources;
 
 /// <summary>
 /// The version record of a bundle folder ("Version.txt"): a version number and every bundle with
 /// its digest and size. <see cref="TotalSize"/> is derived from the table each time a record is read.
 /// </summary>
-public sealed class VersionConfig : Object
+public sealed class VersionConfig : Runtime.Object
 {
     /// <summary>The version number of the folder.</summary>
     public int Version;

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace VellModel;
+namespace VellModel.Resources;
 
 /// <summary>Compresses and inflates zlib streams (a two-byte header, deflate data and an Adler-32 trailer).</summary>
 public static class ZipHelper

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>A handler of an event without arguments; the other argument counts are refused.</summary>
 public abstract class AEvent : IEvent

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>An awake system of some argument count; <see cref="Type"/> is the component type it serves.</summary>
 public interface IAwakeSystem

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>The base of the framework's class markers; the event system files marked classes by <see cref="AttributeType"/>.</summary>
 [AttributeUsage(AttributeTargets.Class, AllowMultiple = true, Inherited = false)]

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>A change system; <see cref="Type"/> is the component type it serves.</summary>
 public interface IChangeSystem

@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using LumoCity.Platform.Scenes;
 
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>
 /// The base of all runtime objects: an identity for this incarnation, a non-owning parent and a

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>
 /// Creates components: takes one from the pool (or builds it), registers it with the event system,

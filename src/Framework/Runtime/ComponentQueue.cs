@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>The recycled components of one type, first recycled first reused; owned by the pool.</summary>
 public sealed class ComponentQueue : Component

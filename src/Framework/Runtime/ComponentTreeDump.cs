@@ -2,7 +2,7 @@ using System.Text;
 using LumoCity.Platform;
 using LumoCity.Platform.Scenes;
 
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>Prints the component tree from the mirror objects under "/Global": one line per component, indented by depth.</summary>
 public static class ComponentTreeDump

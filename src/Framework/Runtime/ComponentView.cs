@@ -1,6 +1,6 @@
 using LumoCity.Platform.Scenes;
 
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>Links a scene object back to the component it mirrors or is bound to.</summary>
 public sealed class ComponentView : Attachment

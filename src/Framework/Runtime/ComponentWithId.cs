@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>A component with an id chosen by its creator that, unlike the instance id, survives recycling.</summary>
 public class ComponentWithId : Component

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>Marks a configuration table class; <see cref="Type"/> holds the application-type flags that load it.</summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = false)]

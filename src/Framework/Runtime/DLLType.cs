@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>The code units the event system can hold; only <see cref="Model"/> is used.</summary>
 public enum DLLType

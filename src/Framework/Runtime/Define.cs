@@ -1,6 +1,6 @@
 using LumoCity.Platform.Hosting;
 
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>Static build flags.</summary>
 public static class Define

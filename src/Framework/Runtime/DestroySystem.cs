@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>A destroy system; <see cref="Type"/> is the component type it serves.</summary>
 public interface IDestroySystem

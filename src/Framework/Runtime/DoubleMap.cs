@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>A one-to-one map readable in both directions; both tables always hold the same pairs.</summary>
 public sealed class DoubleMap<K, V>

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>A component that owns at most one child component of each concrete type and disposes them with itself.</summary>
 public class Entity : ComponentWithId

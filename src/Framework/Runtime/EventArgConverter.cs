@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>Converts the untyped arguments of an event to a handler's declared types.</summary>
 internal static class EventArgConverter

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>A handler that hands its arguments, as one list, to a callback. The list is reused by every call.</summary>
 public sealed class EventProxy : IEvent

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Runtime;
 
 // The frame passes. Each pass drains its queue and re-queues the ids that are still live into the
 // other buffer, then swaps; ids of components created during a pass are appended to the queue being

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>
 /// The registry of systems by component type, the live components by instance id with their

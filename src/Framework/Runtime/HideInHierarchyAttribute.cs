@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>Components of a class carrying this marker (or deriving from one that does) get no mirror scene object.</summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = true)]

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>A handler of a named event, called with 0 to 4 untyped arguments.</summary>
 public interface IEvent

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>Marks component classes that are stored with their entity when it is serialised.</summary>
 public interface ISerializeToEntity

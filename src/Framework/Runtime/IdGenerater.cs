@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>The id counters of the current host: instance ids of component incarnations and time-based ids of entities.</summary>
 public static class IdGenerater

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>A load system; <see cref="Type"/> is the component type it serves.</summary>
 public interface ILoadSystem

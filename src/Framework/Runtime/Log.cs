@@ -1,6 +1,6 @@
 using LumoCity.Platform;
 
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>The logging facade over the engine's log channels.</summary>
 public static class Log

@@ -2,7 +2,7 @@ using LumoCity.Platform;
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Scenes;
 
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>
 /// The mirror scene objects that show the component tree in the engine's hierarchy. Nothing reads

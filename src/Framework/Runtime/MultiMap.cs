@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>An ordered table from a key to a list of values, walked in ascending key order; emptied lists are reused.</summary>
 public sealed class MultiMap<T, K>

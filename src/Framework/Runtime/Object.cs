@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>The root class of the runtime's objects, with the hooks the document reader calls around filling an object.</summary>
 public class Object

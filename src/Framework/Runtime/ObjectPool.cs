@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>Keeps disposed components for reuse, one queue per concrete type; owns the queues and what they hold.</summary>
 public sealed class ObjectPool : Component

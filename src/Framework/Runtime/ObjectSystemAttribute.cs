@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>Marks a system class; one instance is built at registration.</summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = false)]

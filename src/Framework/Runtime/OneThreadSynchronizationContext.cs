@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>
 /// The main thread's synchronisation context: work posted on the main thread runs at once, work

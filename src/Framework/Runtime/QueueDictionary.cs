@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>A dictionary that remembers the order in which its keys were added.</summary>
 public sealed class QueueDictionary<T, K>

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>One host's runtime: its event system, root scene, object pool, instance ids and main-thread context.</summary>
 internal sealed class RuntimeRoots

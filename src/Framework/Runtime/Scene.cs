@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>A named root entity; <see cref="Game.Scene"/> is the root of the component tree.</summary>
 public sealed class Scene : Entity

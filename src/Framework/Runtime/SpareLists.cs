@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>The spare lists of a multi-map: emptied lists kept for the next new key, at most 101 of them.</summary>
 internal sealed class SpareLists<K>

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>The hook through which user-facing and error texts pass.</summary>
 public static class StrUtil

@@ -1,6 +1,6 @@
 using LumoCity.Platform;
 
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>
 /// Wall-clock time since the Unix epoch. It reads the running host's clock, so a manual clock in

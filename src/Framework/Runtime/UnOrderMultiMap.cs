@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Runtime;
 
 /// <summary>A hash table from a key to a list of values; emptied lists are reused for new keys.</summary>
 public sealed class UnOrderMultiMap<T, K>

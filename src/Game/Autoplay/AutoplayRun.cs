@@ -3,6 +3,7 @@ using System.Globalization;
 using LumoCity.Platform;
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Logging;
+using VellModel.Start;
 
 namespace VellModel.Autoplay;
 

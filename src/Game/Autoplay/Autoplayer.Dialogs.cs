@@ -1,7 +1,10 @@
 using LumoCity.Platform;
 using LumoCity.Platform.Input;
 using LumoCity.Platform.Ui;
+using VellModel.City;
 using VellModel.LumoCity;
+using VellModel.Screens;
+using VellModel.Services;
 
 namespace VellModel.Autoplay;
 

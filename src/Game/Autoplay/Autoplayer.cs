@@ -3,7 +3,10 @@ using LumoCity.Platform;
 using LumoCity.Platform.Input;
 using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Ui;
+using VellModel.City;
+using VellModel.City.Rules;
 using VellModel.LumoCity;
+using VellModel.Screens;
 
 namespace VellModel.Autoplay;
 

@@ -1,3 +1,7 @@
+using VellModel.City;
+using VellModel.City.Rules;
+using VellModel.City.Save;
+
 namespace VellModel.Autoplay;
 
 /// <summary>

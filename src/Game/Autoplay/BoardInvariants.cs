@@ -1,5 +1,9 @@
 using System.Numerics;
 using LumoCity.Platform;
+using VellModel.City;
+using VellModel.City.Rules;
+using VellModel.City.Units;
+using VellModel.Runtime;
 
 namespace VellModel.Autoplay;
 

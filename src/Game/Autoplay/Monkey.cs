@@ -2,6 +2,7 @@ using System.Numerics;
 using LumoCity.Platform;
 using LumoCity.Platform.Input;
 using LumoCity.Platform.Ui;
+using VellModel.Services;
 
 namespace VellModel.Autoplay;
 

@@ -2,7 +2,10 @@ using System.Diagnostics;
 using System.Globalization;
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Logging;
+using VellModel.City;
 using VellModel.LumoCity;
+using VellModel.Screens.Dialogs;
+using VellModel.Start;
 
 namespace VellModel.Autoplay;
 
@@ -131,9 +134,11 @@ public static class MonkeyRun
     // The process's resident memory after a full collection, so that garbage not yet collected does not count.
     private static long Resident()
     {
+#pragma warning disable RS0030 // The run's memory figures are measured after a full collection.
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
+#pragma warning restore RS0030
         using var self = Process.GetCurrentProcess();
         return self.WorkingSet64;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using LumoCity.Platform;
 using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Ui;
+using VellModel.City;
 
 namespace VellModel.Autoplay;
 

@@ -1,6 +1,10 @@
 using LumoCity.Platform;
 using LumoCity.Platform.Ui;
+using VellModel.City;
 using VellModel.LumoCity;
+using VellModel.Screens;
+using VellModel.Screens.Dialogs;
+using VellModel.Services;
 
 namespace VellModel.Autoplay;
 

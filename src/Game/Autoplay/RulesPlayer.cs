@@ -1,3 +1,5 @@
+using VellModel.City.Rules;
+
 namespace VellModel.Autoplay;
 
 /// <summary>

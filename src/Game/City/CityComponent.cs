@@ -1,6 +1,11 @@
 using LumoCity.Platform;
+using VellModel.City.Rules;
+using VellModel.City.Save;
+using VellModel.City.View;
+using VellModel.Runtime;
+using VellModel.Start;
 
-namespace VellModel;
+namespace VellModel.City;
 
 /// <summary>
 /// The city of a running game, on the root scene: its rules (<see cref="City"/>), how it is shown
@@ -20,7 +25,7 @@ public sealed class CityComponent : Component
         // nothing else draws from, seeded from the host that runs the first game.
         Random? seeds = null;
         City.NewSeed = () => (seeds ??= Engine.HasHost && Engine.Host.Options.Seed is int seed ? new Random(unchecked((seed * 7919) + 104729)) : new Random()).NextInt64();
-        City.TestMode = Init.TestMode;
+        City.TestMode = CityFlags.TestMode;
     }
 
     public CityGame City { get; }

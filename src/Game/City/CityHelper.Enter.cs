@@ -1,4 +1,6 @@
-namespace VellModel;
+using VellModel.Async;
+
+namespace VellModel.City;
 
 public static partial class CityHelper
 {

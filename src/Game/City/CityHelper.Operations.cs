@@ -1,8 +1,14 @@
 using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Scenes;
 using LumoCity.Platform.Storage;
+using VellModel.City.Rules;
+using VellModel.City.Save;
+using VellModel.City.Units;
+using VellModel.City.View;
+using VellModel.Runtime;
+using VellModel.Start;
 
-namespace VellModel;
+namespace VellModel.City;
 
 // The game's operations under their own names, each handed to the current city's rules, presenter or save.
 public static partial class CityHelper
@@ -17,10 +23,10 @@ public static partial class CityHelper
     /// <summary>Whether merges take the level typed into the test box: the driver's test-mode flag.</summary>
     internal static bool TestMode
     {
-        get => global::VellModel.Init.TestMode;
+        get => CityFlags.TestMode;
         set
         {
-            global::VellModel.Init.TestMode = value;
+            CityFlags.TestMode = value;
             Rules.TestMode = value;
         }
     }

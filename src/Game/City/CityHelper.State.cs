@@ -4,9 +4,12 @@ using LumoCity.Platform.Scenes;
 using LumoCity.Platform.Storage;
 using LumoCity.Platform.TileMaps;
 using LumoCity.Platform.Tweening;
+using VellModel.City.Rules;
+using VellModel.City.Sound;
+using VellModel.City.Units;
 using VellModel.LumoCity;
 
-namespace VellModel;
+namespace VellModel.City;
 
 // The state of the current city under its own names: the rules' counters and board, the presenter's scene objects.
 public static partial class CityHelper

@@ -1,7 +1,11 @@
 using System.Runtime.CompilerServices;
 using LumoCity.Platform.Storage;
+using VellModel.City.Rules;
+using VellModel.City.Save;
+using VellModel.City.View;
+using VellModel.Start;
 
-namespace VellModel;
+namespace VellModel.City;
 
 /// <summary>
 /// The game's operations and state under the names the game has always used, for the screens,
@@ -86,7 +90,7 @@ public static partial class CityHelper
     /// <summary>Forgets the city of the scene (the next use makes a new one, as a new process would), after its saves are on the disk.</summary>
     internal static void ResetState()
     {
-        global::VellModel.Init.TestMode = false;
+        CityFlags.TestMode = false;
         if (Game.Scene.GetComponent<CityComponent>() is { } city)
         {
             city.Save.WaitForSaves();

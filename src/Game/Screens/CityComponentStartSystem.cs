@@ -1,7 +1,10 @@
 using LumoCity.Platform.Ui;
+using VellModel.City;
+using VellModel.City.View;
 using VellModel.LumoCity;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.Screens;
 
 /// <summary>The game screen's start: tap input, the board scene, the buttons, and the saved game resumed.</summary>
 [ObjectSystem]

@@ -1,4 +1,7 @@
-namespace VellModel;
+using VellModel.City;
+using VellModel.Runtime;
+
+namespace VellModel.Screens;
 
 /// <summary>"City": enters the board scene without waiting for it.</summary>
 [Event(EventIdType.City)]

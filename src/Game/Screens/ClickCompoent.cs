@@ -1,8 +1,11 @@
 using LumoCity.Platform;
 using LumoCity.Platform.Physics;
 using LumoCity.Platform.Rendering;
+using VellModel.City;
+using VellModel.City.Units;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.Screens;
 
 /// <summary>The tap on the board: a pointer press that no panel takes becomes a ray cast onto the cells.</summary>
 public sealed class ClickCompoent : Component

@@ -1,9 +1,13 @@
 using LumoCity.Platform;
 using LumoCity.Platform.Input;
 using LumoCity.Platform.Ui;
+using VellModel.City;
+using VellModel.City.View;
 using VellModel.LumoCity;
+using VellModel.Runtime;
+using VellModel.Services;
 
-namespace VellModel;
+namespace VellModel.Screens;
 
 /// <summary>
 /// The whole game by keyboard: arrow keys move a cursor over the board and Space or Enter taps the
@@ -107,7 +111,7 @@ public sealed class KeyboardControl : Component
     // Enter without Alt, so that Alt+Enter stays the window's.
     private static bool Pressed(InputState input, Key key) => input.GetKeyDown(key) && !(key == Key.Enter && input.AltHeld);
 
-    private static UiObject? AdCardClose() =>
+    private static UiButton? AdCardClose() =>
         Engine.Ui.GetChild(AdCard.ViewName) is UiContainer { IsShown: true } card && card.GetChild("close") is UiButton { IsEnabledInHierarchy: true } close ? close : null;
 
     private static void Click(Lumo? button) => Click(button?.GObject);

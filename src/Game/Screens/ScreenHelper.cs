@@ -1,4 +1,6 @@
-namespace VellModel.LumoCity;
+using VellModel.City.Sound;
+
+namespace VellModel.Screens;
 
 /// <summary>What every dialog and information screen does the same way: opening in the registry, closing, and the button sound.</summary>
 public static class ScreenHelper

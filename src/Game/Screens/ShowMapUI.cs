@@ -1,6 +1,7 @@
 using VellModel.LumoCity;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.Screens;
 
 /// <summary>"EnterMapFinish": opens the game screen, named before it joins the registry.</summary>
 [Event(EventIdType.EnterMapFinish)]

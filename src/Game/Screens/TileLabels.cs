@@ -5,9 +5,15 @@ using LumoCity.Platform.Input;
 using LumoCity.Platform.Physics;
 using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Ui;
+using VellModel.City;
+using VellModel.City.Rules;
+using VellModel.City.Units;
+using VellModel.City.View;
 using VellModel.LumoCity;
+using VellModel.Runtime;
+using VellModel.Ui.Pictures;
 
-namespace VellModel;
+namespace VellModel.Screens;
 
 /// <summary>
 /// What each tile says beside its look: its level as a number at the front of the tile (a setting,

@@ -1,7 +1,8 @@
 using LumoCity.Platform;
 using LumoCity.Platform.Input;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.Screens;
 
 /// <summary>
 /// The pointer and key state of the current frame, sampled once per frame. The this-frame flags stay

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace VellModel;
+namespace VellModel.Services;
 
 /// <summary>
 /// What the ad service tells about the advertisement behind a notification: the ad network and

@@ -1,13 +1,13 @@
 using LumoCity.Platform;
 using LumoCity.Platform.Ui;
 
-namespace VellModel;
+namespace VellModel.Services;
 
 /// <summary>
 /// The local ad service's card: a full-screen layer on the UI root above everything else, which
 /// takes every touch, with a panel holding a title, a countdown line, a progress bar and a close button.
 /// </summary>
-internal sealed class AdCard
+internal sealed class AdCard : IDisposable
 {
     public const string ViewName = "LocalAdCard";
 
@@ -87,6 +87,9 @@ internal sealed class AdCard
         _countdown.Text = text;
         _progress.Value = Math.Clamp(progress, 0, 1) * 100;
     }
+
+    /// <summary>Closes the card.</summary>
+    public void Dispose() => Close();
 
     public void Close()
     {

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Services;
 
 /// <summary>The keys of the extras the game passes to the ad service.</summary>
 public static class AdExtras

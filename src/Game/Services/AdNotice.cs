@@ -1,6 +1,7 @@
 using System.Text;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.Services;
 
 /// <summary>The one information line each ad notification writes: "Developer ", its name, then its values.</summary>
 internal static class AdNotice

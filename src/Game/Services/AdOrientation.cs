@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Services;
 
 /// <summary>The orientation an adaptive banner is laid out for.</summary>
 public enum AdOrientation

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Services;
 
 /// <summary>The ad services the <c>--ads</c> option chooses from.</summary>
 public static class AdProviders

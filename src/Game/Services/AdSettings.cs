@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Services;
 
 /// <summary>
 /// The game's account and placements with the ad-mediation service. They are configuration: the

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Services;
 
 /// <summary>One host's advertisements: the service, its settings and placements, the listeners, the interstitial count and the reward handlers.</summary>
 internal sealed class AdState

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Services;
 
 /// <summary>Writes the banner's notifications to the log.</summary>
 public sealed class BannerCallback : IBannerListener

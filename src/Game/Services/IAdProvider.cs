@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Services;
 
 /// <summary>
 /// The ad-mediation service behind <see cref="OvraSDK"/>: initialisation and the three placement

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Services;
 
 /// <summary>The ad-source notifications every placement kind receives: one source of the mediation loading or bidding.</summary>
 public interface IAdSourceListener

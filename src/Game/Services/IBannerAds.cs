@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Services;
 
 /// <summary>The banner placements of the ad service.</summary>
 public interface IBannerAds

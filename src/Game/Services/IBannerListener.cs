@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Services;
 
 /// <summary>The notifications of a banner placement.</summary>
 public interface IBannerListener : IAdSourceListener

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Services;
 
 /// <summary>The platform's game services: the local user's sign-in, and its leaderboard and achievement screens.</summary>
 public interface IGameServices

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Services;
 
 /// <summary>The notifications of an interstitial placement.</summary>
 public interface IInterstitialListener : IAdSourceListener

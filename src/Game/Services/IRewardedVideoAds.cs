@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Services;
 
 /// <summary>The rewarded-video placements of the ad service, loaded on request or automatically.</summary>
 public interface IRewardedVideoAds

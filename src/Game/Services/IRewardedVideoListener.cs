@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Services;
 
 /// <summary>The notifications of a rewarded-video placement. "Again" ones are for a repeated playback.</summary>
 public interface IRewardedVideoListener : IAdSourceListener

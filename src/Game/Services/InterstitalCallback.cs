@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Services;
 
 /// <summary>Writes the interstitial's notifications to the log.</summary>
 public sealed class InterstitalCallback : IInterstitialListener

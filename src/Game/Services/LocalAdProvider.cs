@@ -1,4 +1,6 @@
-namespace VellModel;
+using VellModel.Runtime;
+
+namespace VellModel.Services;
 
 /// <summary>
 /// The desktop's stand-in for the ad service. A rewarded video is a card above everything with a

@@ -1,4 +1,6 @@
-namespace VellModel;
+using VellModel.Runtime;
+
+namespace VellModel.Services;
 
 /// <summary>The local service's banner: the desktop has no banner strip, so showing it only logs.</summary>
 internal sealed class LocalBannerAds : IBannerAds

@@ -1,6 +1,6 @@
 using LumoCity.Platform;
 
-namespace VellModel;
+namespace VellModel.Services;
 
 /// <summary>The local service's interstitials: one closable card at a time on the host's screen.</summary>
 internal sealed class LocalInterstitialAds(LocalAdProvider owner) : IInterstitialAds

@@ -1,8 +1,9 @@
 using System.Globalization;
 using LumoCity.Platform.Tweening;
 using LumoCity.Platform.Ui;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.Services;
 
 /// <summary>One local interstitial: a card whose close button works once a short wait has passed.</summary>
 internal sealed class LocalInterstitialShowing
@@ -30,7 +31,7 @@ internal sealed class LocalInterstitialShowing
         Card.CloseButton.Grayed = true;
         Card.CloseButton.OnClick.Add(Close);
         ShowRemaining(seconds);
-        tweens.Float(seconds, 0, seconds, ShowRemaining).SetEase(Ease.Linear).OnComplete(AllowClose);
+        tweens.Value(seconds, 0, seconds, ShowRemaining).SetEase(Ease.Linear).OnComplete(AllowClose);
         listener?.OnShown(placementId, info);
     }
 

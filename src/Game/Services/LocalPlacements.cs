@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace VellModel;
+namespace VellModel.Services;
 
 /// <summary>The placements of one kind the local ad service has loaded, with their scenarios and the information of each show.</summary>
 internal sealed class LocalPlacements(string format)

@@ -1,6 +1,6 @@
 using LumoCity.Platform;
 
-namespace VellModel;
+namespace VellModel.Services;
 
 /// <summary>The local service's rewarded videos: one card at a time, raised on the host's screen.</summary>
 internal sealed class LocalRewardedVideoAds(LocalAdProvider owner) : IRewardedVideoAds

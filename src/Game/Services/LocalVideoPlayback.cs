@@ -1,8 +1,9 @@
 using System.Globalization;
 using LumoCity.Platform.Tweening;
 using LumoCity.Platform.Ui;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.Services;
 
 /// <summary>
 /// One local rewarded video: its card counts down; at zero the card closes and the reward is
@@ -32,7 +33,7 @@ internal sealed class LocalVideoPlayback
         Card = new AdCard(ui, Title, CloseText);
         Card.CloseButton.OnClick.Add(CloseEarly);
         ShowRemaining(seconds);
-        _countdown = tweens.Float(seconds, 0, seconds, ShowRemaining).SetEase(Ease.Linear).OnComplete(Finish);
+        _countdown = tweens.Value(seconds, 0, seconds, ShowRemaining).SetEase(Ease.Linear).OnComplete(Finish);
         listener?.OnPlayStart(placementId, info);
     }
 

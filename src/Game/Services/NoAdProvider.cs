@@ -1,4 +1,6 @@
-namespace VellModel;
+using VellModel.Runtime;
+
+namespace VellModel.Services;
 
 /// <summary>
 /// The ad service when advertisements are off: loads fail, nothing is ever ready, shows only log,

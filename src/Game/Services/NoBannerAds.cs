@@ -1,4 +1,6 @@
-namespace VellModel;
+using VellModel.Runtime;
+
+namespace VellModel.Services;
 
 /// <summary>The banner when advertisements are off: loads fail, shows only log.</summary>
 internal sealed class NoBannerAds : IBannerAds

@@ -1,4 +1,6 @@
-namespace VellModel;
+using VellModel.Runtime;
+
+namespace VellModel.Services;
 
 /// <summary>The desktop's game services: there is no platform, so sign-in fails at once and no screen opens.</summary>
 public sealed class NoGameServices : IGameServices

@@ -1,4 +1,6 @@
-namespace VellModel;
+using VellModel.Runtime;
+
+namespace VellModel.Services;
 
 /// <summary>Interstitials when advertisements are off: never ready, never shown.</summary>
 internal sealed class NoInterstitialAds : IInterstitialAds

@@ -1,4 +1,6 @@
-namespace VellModel;
+using VellModel.Runtime;
+
+namespace VellModel.Services;
 
 /// <summary>Rewarded videos when advertisements are off: never ready, never shown, never rewarded.</summary>
 internal sealed class NoRewardedVideoAds : IRewardedVideoAds

@@ -1,3 +1,6 @@
+using VellModel.Runtime;
+using VellModel.Services;
+
 namespace VellModel;
 
 public static partial class OvraSDK

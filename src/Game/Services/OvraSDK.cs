@@ -1,5 +1,7 @@
 using LumoCity.Platform;
 using LumoCity.Platform.Hosting;
+using VellModel.Runtime;
+using VellModel.Services;
 
 namespace VellModel;
 

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Services;
 
 /// <summary>Writes the rewarded video's notifications to the log; grants nothing (rewards go through <see cref="OvraSDK.VideoRewarded"/>).</summary>
 public sealed class RewardedVideoCallback : IRewardedVideoListener

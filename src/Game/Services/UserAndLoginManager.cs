@@ -1,7 +1,8 @@
 using LumoCity.Platform;
 using LumoCity.Platform.Hosting;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.Services;
 
 /// <summary>
 /// Signs the player in to the platform's game services 3 s after its scene starts and opens their

@@ -1,8 +1,14 @@
 using LumoCity.Platform;
 using LumoCity.Platform.Hosting;
+using VellModel.City.Content;
+using VellModel.City.View;
 using VellModel.Content;
+using VellModel.Content.Sounds;
+using VellModel.Resources;
+using VellModel.Runtime;
+using VellModel.Ui.Pictures;
 
-namespace VellModel;
+namespace VellModel.Start;
 
 /// <summary>
 /// Makes a host ready to run the game: the game's content folder, the driver behaviour, and the

@@ -1,8 +1,17 @@
 using LumoCity.Platform;
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Input;
+using VellModel.Async;
+using VellModel.City;
+using VellModel.City.Sound;
+using VellModel.City.Units;
+using VellModel.Config;
+using VellModel.Network.Sessions;
+using VellModel.Resources;
+using VellModel.Runtime;
+using VellModel.Screens;
 
-namespace VellModel;
+namespace VellModel.Start;
 
 /// <summary>
 /// The driver: the one behaviour the host runs. It sets up the process, runs the startup sequence
@@ -13,20 +22,16 @@ public sealed class Init : Behaviour
     /// <summary>Enables the test-level control of the game screen; false once the driver starts.</summary>
     public static bool TestMode
     {
-        get => s_testMode.Value;
-        set => s_testMode.Value = value;
+        get => CityFlags.TestMode;
+        set => CityFlags.TestMode = value;
     }
-
-    private static readonly HostLocal<bool> s_testMode = new(true);
 
     /// <summary>Shows the undo controls; never changed.</summary>
     public static bool openUndo
     {
-        get => s_openUndo.Value;
-        set => s_openUndo.Value = value;
+        get => CityFlags.OpenUndo;
+        set => CityFlags.OpenUndo = value;
     }
-
-    private static readonly HostLocal<bool> s_openUndo = new(true);
 
     /// <summary>A bundle server address that replaces the global configuration's (the command line's --update-from); null keeps it.</summary>
     public static string? UpdateFrom

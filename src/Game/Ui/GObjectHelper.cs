@@ -14,7 +14,7 @@ public static class GObjectHelper
     /// <summary>The current host's map from toolkit objects to their nodes.</summary>
     public static Dictionary<UiObject, Lumo> keyValuePairs => s_maps.Value;
 
-    private static readonly HostLocal<Dictionary<UiObject, Lumo>> s_maps = HostLocal<Dictionary<UiObject, Lumo>>.Made(static () => new(ReferenceEqualityComparer.Instance));
+    private static readonly HostLocal<Dictionary<UiObject, Lumo>> s_maps = HostLocal.Made<Dictionary<UiObject, Lumo>>(static () => new(ReferenceEqualityComparer.Instance));
 
     /// <summary>Maps <paramref name="obj"/> to <paramref name="lumo"/>, replacing an earlier mapping; nothing unless both are given.</summary>
     public static void Add(UiObject? obj, Lumo? lumo)

@@ -1,4 +1,5 @@
 using LumoCity.Platform.Ui;
+using VellModel.Runtime;
 
 namespace VellModel;
 

@@ -1,5 +1,6 @@
 using LumoCity.Platform;
 using LumoCity.Platform.Ui;
+using VellModel.Runtime;
 
 namespace VellModel;
 

@@ -1,7 +1,10 @@
 using LumoCity.Platform;
 using LumoCity.Platform.Ui;
+using VellModel.Async;
 using VellModel.LumoCheckForResUpdate;
 using VellModel.LumoFloorTip;
+using VellModel.Runtime;
+using VellModel.Ui.Pictures;
 
 namespace VellModel;
 

@@ -1,5 +1,8 @@
 using LumoCity.Platform;
 using LumoCity.Platform.Ui;
+using VellModel.Async;
+using VellModel.Runtime;
+using VellModel.Ui.Pictures;
 
 namespace VellModel;
 

@@ -1,3 +1,5 @@
+using VellModel.Runtime;
+
 namespace VellModel;
 
 /// <summary>A last-in-first-out stack of nodes of which only the top one is shown; it owns the nodes.</summary>

@@ -15,7 +15,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
     private readonly NativeCache _cache;
     private readonly VoiceMixer _mixer = new(SampleRate);
     private readonly float[] _buffer = new float[FramesPerBuffer * 2];
-    private NativeAudioStream? _stream;
+    private NativeAudioFeed? _stream;
 
     public RaylibAudioDevice(NativeCache cache)
     {
@@ -47,7 +47,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
         }
 
-        _stream = _cache.Add(new NativeAudioStream(SampleRate, FramesPerBuffer));
+        _stream = _cache.Add(new NativeAudioFeed(SampleRate, FramesPerBuffer));
         return true;
     }
 

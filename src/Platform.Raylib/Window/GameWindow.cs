@@ -26,16 +26,17 @@ public sealed class GameWindow : IDisposable, IWindowFocus
 
     public bool IsOpen { get; private set; }
 
-    public int Width => RL.GetScreenWidth();
+    /// <summary>The window's size in pixels; 0 once it is closed.</summary>
+    public int Width => IsOpen ? RL.GetScreenWidth() : 0;
 
-    public int Height => RL.GetScreenHeight();
+    public int Height => IsOpen ? RL.GetScreenHeight() : 0;
 
     public bool IsFocused => RL.IsWindowFocused();
 
     public bool IsMinimized => RL.IsWindowMinimized();
 
     /// <summary>True once the user asked to close the window (close button).</summary>
-    public bool CloseRequested => RL.WindowShouldClose();
+    public bool CloseRequested => IsOpen && RL.WindowShouldClose();
 
     /// <summary>False on Linux and other X11/Wayland systems when no display server is named in the environment.</summary>
     public static bool DisplayAvailable =>
@@ -101,13 +102,25 @@ public sealed class GameWindow : IDisposable, IWindowFocus
     }
 
     /// <summary>Whether the window covers its monitor without borders.</summary>
-    public bool IsFullscreen => CoversMonitor;
+    public bool IsFullscreen => IsOpen && CoversMonitor;
 
     /// <summary>Between a window and a borderless window covering the monitor (F11, Alt+Enter); the window's size and place come back after.</summary>
-    public void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
+    public void ToggleFullscreen()
+    {
+        if (IsOpen)
+        {
+            RL.ToggleBorderlessWindowed();
+        }
+    }
 
     /// <summary>Changes the frame-rate cap; 0 or less runs uncapped.</summary>
-    public void SetTargetFps(int fps) => RL.SetTargetFPS(Math.Max(0, fps));
+    public void SetTargetFps(int fps)
+    {
+        if (IsOpen)
+        {
+            RL.SetTargetFPS(Math.Max(0, fps));
+        }
+    }
 
     public void Dispose()
     {

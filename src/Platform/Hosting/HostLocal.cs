@@ -7,6 +7,7 @@ namespace LumoCity.Platform.Hosting;
 /// see each other's value.
 /// </summary>
 /// <typeparam name="T">The value's type.</typeparam>
+/// <remarks>Made with an initial value, or by <see cref="HostLocal.Made{T}"/> for a value each host makes for itself.</remarks>
 public sealed class HostLocal<T>
 {
     private readonly int _slot = Host.NewSlot();
@@ -22,14 +23,11 @@ public sealed class HostLocal<T>
         _defaultMade = true;
     }
 
-    private HostLocal(Func<T> create)
+    internal HostLocal(Func<T> create)
     {
         _create = create;
         _default = default!;
     }
-
-    /// <summary>A value that each host makes for itself with <paramref name="create"/> when it is first asked for (and code without a host once for all of it).</summary>
-    public static HostLocal<T> Made(Func<T> create) => new(create);
 
     /// <summary>The current host's value, or the starting value when none runs or it has set none.</summary>
     public T Value
@@ -107,4 +105,11 @@ public sealed class HostLocal<T>
         host.SetSlot(_slot, made);
         return made;
     }
+}
+
+/// <summary>Makes <see cref="HostLocal{T}"/> values.</summary>
+public static class HostLocal
+{
+    /// <summary>A value that each host makes for itself with <paramref name="create"/> when it is first asked for (and code without a host once for all of it).</summary>
+    public static HostLocal<T> Made<T>(Func<T> create) => new(create);
 }

@@ -20,9 +20,14 @@ public sealed partial class SceneGraph
     /// <summary>Goes up whenever a behaviour is added to or removed from <see cref="Behaviours"/>.</summary>
     internal int BehavioursVersion { get; private set; }
 
-    /// <summary>Marks a root object (and so its children) to survive scene loads.</summary>
+    /// <summary>Marks a root object of this graph (and so its children) to survive scene loads.</summary>
     public void KeepAcrossLoads(SceneObject obj)
     {
+        if (obj.Graph != this)
+        {
+            throw new ArgumentException("the object belongs to another scene graph", nameof(obj));
+        }
+
         var root = obj;
         while (root.Parent != null)
         {

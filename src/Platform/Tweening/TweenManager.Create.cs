@@ -77,7 +77,7 @@ public sealed partial class TweenManager
         Add(new FloatTween(getter, 0f, end, setter, duration));
 
     /// <summary>Drives a float from <paramref name="from"/> to <paramref name="to"/>, writing each value through <paramref name="setter"/>.</summary>
-    public Tween Float(float from, float to, float duration, Action<float> setter) =>
+    public Tween Value(float from, float to, float duration, Action<float> setter) =>
         Add(new FloatTween(null, from, to, setter, duration));
 
     /// <summary>Shakes the local position by up to <paramref name="strength"/> per axis, back to where it started at the end.</summary>

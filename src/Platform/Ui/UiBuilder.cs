@@ -47,7 +47,7 @@ internal sealed partial class UiBuilder
         return obj;
     }
 
-    private static UiObject Default(UiItemKind kind) => kind switch
+    private static UiContainer Default(UiItemKind kind) => kind switch
     {
         UiItemKind.Button => new UiButton(),
         UiItemKind.Label => new UiLabel(),

@@ -188,6 +188,7 @@ public partial class UiContainer : UiObject
         }
 
         base.Dispose();
+        GC.SuppressFinalize(this);
         foreach (var child in _children.ToArray())
         {
             child.Parent = null;

@@ -234,6 +234,7 @@ public partial class UiObject : IDisposable
         OnTouchEnd.Clear();
         OnRollOver.Clear();
         OnRollOut.Clear();
+        GC.SuppressFinalize(this);
     }
 
     public override string ToString() => $"{GetType().Name} '{Name}'";

@@ -21,7 +21,13 @@ public sealed partial class UiRoot
     }
 
     /// <summary>Starts hiding <paramref name="window"/> with its hide animation.</summary>
-    public void HideWindow(UiWindow window) => window.RunHide();
+    public void HideWindow(UiWindow window)
+    {
+        if (window.Parent == this)
+        {
+            window.RunHide();
+        }
+    }
 
     /// <summary>Takes <paramref name="window"/> off the stage at once.</summary>
     public void HideWindowImmediately(UiWindow window)

@@ -1,7 +1,10 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
-
 using VellModel;
+using VellModel.Network;
+using VellModel.Network.Messages;
+using VellModel.Network.Sessions;
+using VellModel.Runtime;
 
 namespace LumoCity.Tools.Network;
 

@@ -1,6 +1,11 @@
 using System.Diagnostics;
-
 using VellModel;
+using VellModel.Network;
+using VellModel.Network.Kcp;
+using VellModel.Network.Messages;
+using VellModel.Network.Sessions;
+using VellModel.Network.Tcp;
+using VellModel.Runtime;
 
 namespace LumoCity.Tools.Network;
 

@@ -1,6 +1,7 @@
 using System.Net;
 
 using VellModel;
+using VellModel.Network;
 
 namespace LumoCity.Tools.Network;
 

@@ -1,8 +1,14 @@
 using System.Diagnostics;
 using LumoCity.Platform;
 using LumoCity.Platform.Logging;
-
 using VellModel;
+using VellModel.Async;
+using VellModel.Network;
+using VellModel.Network.Kcp;
+using VellModel.Network.Messages;
+using VellModel.Network.Sessions;
+using VellModel.Network.Tcp;
+using VellModel.Runtime;
 
 namespace LumoCity.Tools.Network;
 

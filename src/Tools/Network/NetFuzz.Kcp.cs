@@ -2,8 +2,11 @@ using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-
 using VellModel;
+using VellModel.Network.Kcp;
+using VellModel.Network.Messages;
+using VellModel.Network.Sessions;
+using VellModel.Runtime;
 
 namespace LumoCity.Tools.Network;
 

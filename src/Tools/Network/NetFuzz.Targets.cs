@@ -4,6 +4,8 @@ using System.Net.Sockets;
 using System.Text;
 
 using VellModel;
+using VellModel.Network;
+using VellModel.Network.Kcp;
 
 namespace LumoCity.Tools.Network;
 

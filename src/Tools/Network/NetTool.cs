@@ -1,7 +1,12 @@
 using System.Diagnostics;
 using LumoCity.Platform.Hosting;
-
 using VellModel;
+using VellModel.Network;
+using VellModel.Network.Kcp;
+using VellModel.Network.Messages;
+using VellModel.Network.Tcp;
+using VellModel.Network.WebSockets;
+using VellModel.Runtime;
 
 namespace LumoCity.Tools.Network;
 
@@ -40,7 +45,7 @@ public static class NetTool
     internal static List<AService> Extra => s_extra.Value;
 
     private static readonly HostLocal<Action?> s_drainOther = new(null);
-    private static readonly HostLocal<List<AService>> s_extra = HostLocal<List<AService>>.Made(static () => []);
+    private static readonly HostLocal<List<AService>> s_extra = HostLocal.Made<List<AService>>(static () => []);
 
     /// <summary>One frame: posted completions, the services' updates, then the event system's.</summary>
     public static void Frame(IEnumerable<AService> services)

@@ -1,6 +1,7 @@
 using System.Globalization;
 
 using VellModel;
+using VellModel.Network;
 
 namespace LumoCity.Tools.Network;
 

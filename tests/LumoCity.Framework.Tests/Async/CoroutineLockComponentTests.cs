@@ -1,4 +1,5 @@
 using VellModel;
+using VellModel.Async;
 
 namespace LumoCity.Framework.Tests.Async;
 

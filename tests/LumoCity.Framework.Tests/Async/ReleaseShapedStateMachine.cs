@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using VellModel;
+using VellModel.Async;
 
 namespace LumoCity.Framework.Tests.Async;
 

@@ -1,4 +1,6 @@
 using VellModel;
+using VellModel.Async;
+using VellModel.Runtime;
 
 namespace LumoCity.Framework.Tests.Async;
 

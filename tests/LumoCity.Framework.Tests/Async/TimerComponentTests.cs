@@ -1,5 +1,7 @@
 using LumoCity.Testing;
 using VellModel;
+using VellModel.Async;
+using VellModel.Runtime;
 
 namespace LumoCity.Framework.Tests.Async;
 

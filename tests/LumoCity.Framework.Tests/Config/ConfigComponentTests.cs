@@ -2,6 +2,8 @@ using LumoCity.Framework.Tests.Resources;
 using LumoCity.Testing.Bundles;
 using LumoCity.Tools.Bundles;
 using VellModel;
+using VellModel.Config;
+using VellModel.Resources;
 
 namespace LumoCity.Framework.Tests.Config;
 

@@ -1,9 +1,11 @@
 using VellModel;
+using VellModel.Config;
+using VellModel.Runtime;
 
 namespace LumoCity.Framework.Tests.Config;
 
 /// <summary>A table that only server kinds load; a client never reads it.</summary>
-[Config((int)(AppType.Gate | AppType.Map))]
+[ConfigAttribute((int)(AppType.Gate | AppType.Map))]
 public sealed class ServerOnlyConfigCategory : ACategory<ServerOnlyConfig>
 {
 }

@@ -1,6 +1,7 @@
 using LumoCity.Framework.Tests.Resources;
 using LumoCity.Testing.Bundles;
 using VellModel;
+using VellModel.Config;
 
 namespace LumoCity.Framework.Tests.Config;
 

@@ -4,6 +4,8 @@ using System.Text;
 using System.Text.Json;
 using LumoCity.Testing;
 using VellModel;
+using VellModel.Network.Http;
+using VellModel.Runtime;
 
 namespace LumoCity.Framework.Tests.Network;
 
@@ -34,7 +36,7 @@ public sealed class HttpRequestHelperTests : IDisposable
 
     private sealed record Recorded(string Method, string? ContentType, long ContentLength, byte[] Body, string? AcceptEncoding, bool KeepAlive);
 
-    public sealed class Reward : VellModel.Object
+    public sealed class Reward : VellModel.Runtime.Object
     {
         public int Gold { get; set; }
 

@@ -1,4 +1,5 @@
 using VellModel;
+using VellModel.Network.Kcp;
 
 namespace LumoCity.Framework.Tests.Network;
 

@@ -1,5 +1,6 @@
 using System.Net;
 using VellModel;
+using VellModel.Network;
 
 namespace LumoCity.Framework.Tests.Network;
 

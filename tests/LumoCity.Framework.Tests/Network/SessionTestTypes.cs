@@ -1,5 +1,8 @@
 using LumoCity.Platform.Hosting;
 using VellModel;
+using VellModel.Async;
+using VellModel.Network.Messages;
+using VellModel.Network.Sessions;
 
 namespace LumoCity.Framework.Tests.Network;
 
@@ -44,7 +47,7 @@ public sealed class Unmarked : IMessage
 public sealed class EchoRequestHandler : AMHandler<EchoRequest>
 {
     // Each test's host holds its own.
-    private static readonly HostLocal<List<(Session Session, EchoResponse Response)>> s_held = HostLocal<List<(Session Session, EchoResponse Response)>>.Made(static () => []);
+    private static readonly HostLocal<List<(Session Session, EchoResponse Response)>> s_held = HostLocal.Made<List<(Session Session, EchoResponse Response)>>(static () => []);
 
     public static List<(Session Session, EchoResponse Response)> Held => s_held.Value;
 
@@ -77,7 +80,7 @@ public sealed class EchoRequestHandler : AMHandler<EchoRequest>
 [MessageHandler]
 public sealed class NoticeHandler : AMHandler<Notice>
 {
-    private static readonly HostLocal<List<string?>> s_seen = HostLocal<List<string?>>.Made(static () => []);
+    private static readonly HostLocal<List<string?>> s_seen = HostLocal.Made<List<string?>>(static () => []);
 
     public static List<string?> Seen => s_seen.Value;
 

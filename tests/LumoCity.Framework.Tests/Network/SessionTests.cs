@@ -4,6 +4,10 @@ using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
 using VellModel;
+using VellModel.Async;
+using VellModel.Network;
+using VellModel.Network.Messages;
+using VellModel.Network.Sessions;
 
 namespace LumoCity.Framework.Tests.Network;
 

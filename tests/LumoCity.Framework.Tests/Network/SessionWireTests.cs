@@ -4,6 +4,8 @@ using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
 using VellModel;
+using VellModel.Network;
+using VellModel.Network.Messages;
 
 namespace LumoCity.Framework.Tests.Network;
 

@@ -4,6 +4,8 @@ using System.Net;
 using System.Net.Sockets;
 using LumoCity.Testing.Network;
 using VellModel;
+using VellModel.Network;
+using VellModel.Network.Tcp;
 
 namespace LumoCity.Framework.Tests.Network;
 

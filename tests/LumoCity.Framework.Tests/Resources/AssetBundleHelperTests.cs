@@ -1,5 +1,7 @@
 using LumoCity.Testing.Bundles;
 using VellModel;
+using VellModel.Resources;
+using VellModel.Runtime;
 
 namespace LumoCity.Framework.Tests.Resources;
 

@@ -1,6 +1,9 @@
 using LumoCity.Testing.Bundles;
 using LumoCity.Tools.Bundles;
 using VellModel;
+using VellModel.Config;
+using VellModel.Resources;
+using VellModel.Runtime;
 
 namespace LumoCity.Framework.Tests.Resources;
 

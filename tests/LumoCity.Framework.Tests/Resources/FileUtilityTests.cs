@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using VellModel;
+using VellModel.Resources;
 
 namespace LumoCity.Framework.Tests.Resources;
 

@@ -1,6 +1,7 @@
 using LumoCity.Platform.Content;
 using LumoCity.Testing.Bundles;
 using VellModel;
+using VellModel.Runtime;
 
 namespace LumoCity.Framework.Tests.Resources;
 

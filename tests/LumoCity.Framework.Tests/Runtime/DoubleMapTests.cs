@@ -1,4 +1,5 @@
 using VellModel;
+using VellModel.Runtime;
 
 namespace LumoCity.Framework.Tests.Runtime;
 

@@ -1,5 +1,6 @@
 using LumoCity.Testing;
 using VellModel;
+using VellModel.Runtime;
 
 namespace LumoCity.Framework.Tests.Runtime;
 

@@ -1,5 +1,8 @@
 using LumoCity.Testing;
 using VellModel;
+using VellModel.Async;
+using VellModel.Config;
+using VellModel.Runtime;
 
 namespace LumoCity.Framework.Tests.Runtime;
 

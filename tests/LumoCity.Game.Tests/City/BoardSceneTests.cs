@@ -1,6 +1,7 @@
 using LumoCity.Game.Tests.Screens.Support;
 using LumoCity.Platform.Scenes;
 using VellModel;
+using VellModel.City;
 
 namespace LumoCity.Game.Tests.City;
 

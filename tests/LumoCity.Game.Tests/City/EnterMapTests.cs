@@ -1,5 +1,8 @@
 using LumoCity.Game.Tests.City.Support;
 using VellModel;
+using VellModel.Async;
+using VellModel.City;
+using VellModel.Runtime;
 
 namespace LumoCity.Game.Tests.City;
 

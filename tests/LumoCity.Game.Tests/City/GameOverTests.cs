@@ -1,5 +1,6 @@
 using LumoCity.Game.Tests.City.Support;
 using VellModel;
+using VellModel.City;
 
 namespace LumoCity.Game.Tests.City;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using VellModel;
+using VellModel.City.Save;
 
 namespace LumoCity.Game.Tests.City;
 

@@ -1,5 +1,8 @@
 using LumoCity.Game.Tests.City.Support;
 using VellModel;
+using VellModel.City;
+using VellModel.City.Rules;
+using VellModel.City.Save;
 
 namespace LumoCity.Game.Tests.City;
 

@@ -1,4 +1,5 @@
 using VellModel;
+using VellModel.City;
 
 namespace LumoCity.Game.Tests.City;
 

@@ -1,5 +1,7 @@
 using LumoCity.Game.Tests.City.Support;
 using VellModel;
+using VellModel.City;
+using VellModel.City.Rules;
 
 namespace LumoCity.Game.Tests.City;
 

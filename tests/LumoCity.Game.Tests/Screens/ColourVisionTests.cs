@@ -1,5 +1,7 @@
 using System.Numerics;
 using VellModel;
+using VellModel.City.Content;
+using VellModel.Ui.Pictures;
 
 namespace LumoCity.Game.Tests.Screens;
 

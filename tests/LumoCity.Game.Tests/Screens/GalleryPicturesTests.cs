@@ -4,7 +4,10 @@ using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Scenes;
 using LumoCity.Platform.Ui;
 using VellModel;
+using VellModel.City.Content;
 using VellModel.LumoCity;
+using VellModel.Screens.Info;
+using VellModel.Ui.Pictures;
 
 namespace LumoCity.Game.Tests.Screens;
 

@@ -2,6 +2,7 @@ using LumoCity.Game.Tests.Screens.Support;
 using LumoCity.Platform.Ui;
 using VellModel;
 using VellModel.LumoCity;
+using VellModel.Screens.Info;
 
 namespace LumoCity.Game.Tests.Screens;
 

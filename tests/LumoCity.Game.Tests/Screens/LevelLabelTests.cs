@@ -1,5 +1,6 @@
 using LumoCity.Game.Tests.Screens.Support;
 using VellModel;
+using VellModel.City;
 
 namespace LumoCity.Game.Tests.Screens;
 

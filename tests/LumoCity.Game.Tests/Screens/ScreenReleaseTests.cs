@@ -4,7 +4,11 @@ using LumoCity.Platform.Scenes;
 using LumoCity.Platform.Ui;
 using VellModel;
 using VellModel.Autoplay;
+using VellModel.City;
+using VellModel.City.Rules;
 using VellModel.LumoCity;
+using VellModel.Screens;
+using VellModel.Screens.Info;
 
 namespace LumoCity.Game.Tests.Screens;
 

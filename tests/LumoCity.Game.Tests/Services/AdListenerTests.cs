@@ -2,6 +2,7 @@ using System.Reflection;
 using LumoCity.Game.Tests.Services.Support;
 using LumoCity.Platform.Logging;
 using VellModel;
+using VellModel.Services;
 
 namespace LumoCity.Game.Tests.Services;
 
@@ -105,7 +106,7 @@ public sealed class AdListenerTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private static Type ListenerType(string name) => typeof(OvraSDK).Assembly.GetType("VellModel." + name, throwOnError: true)!;
+    private static Type ListenerType(string name) => typeof(OvraSDK).Assembly.GetType("VellModel.Services." + name, throwOnError: true)!;
 
     private static List<MethodInfo> Methods(Type type) =>
         [.. type.GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly).OrderBy(m => m.Name, StringComparer.Ordinal)];

@@ -2,6 +2,7 @@ using LumoCity.Platform.Logging;
 using LumoCity.Platform.Scenes;
 using LumoCity.Testing;
 using VellModel;
+using VellModel.Services;
 
 namespace LumoCity.Game.Tests.Services;
 

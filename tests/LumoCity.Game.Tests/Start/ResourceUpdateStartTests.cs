@@ -6,6 +6,9 @@ using LumoCity.Testing.Bundles;
 using LumoCity.Tools.Bundles;
 using VellModel;
 using VellModel.LumoCheckForResUpdate;
+using VellModel.Resources;
+using VellModel.Runtime;
+using VellModel.Start;
 
 namespace LumoCity.Game.Tests.Start;
 

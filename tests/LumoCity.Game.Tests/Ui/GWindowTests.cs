@@ -1,6 +1,7 @@
 using LumoCity.Platform.Ui;
 using VellHotfix;
 using VellModel;
+using VellModel.Runtime;
 
 namespace LumoCity.Game.Tests.Ui;
 

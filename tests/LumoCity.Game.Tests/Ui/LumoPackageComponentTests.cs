@@ -1,5 +1,6 @@
 using LumoCity.Platform.Ui;
 using VellModel;
+using VellModel.Async;
 using VellModel.LumoCheckForResUpdate;
 using VellModel.LumoFloorTip;
 

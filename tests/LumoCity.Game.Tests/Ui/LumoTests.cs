@@ -1,5 +1,6 @@
 using LumoCity.Platform.Ui;
 using VellModel;
+using VellModel.Runtime;
 
 namespace LumoCity.Game.Tests.Ui;
 

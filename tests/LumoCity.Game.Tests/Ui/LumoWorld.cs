@@ -1,6 +1,8 @@
 using LumoCity.Platform.Ui;
 using LumoCity.Testing;
 using VellModel;
+using VellModel.Runtime;
+using VellModel.Start;
 
 namespace LumoCity.Game.Tests.Ui;
 

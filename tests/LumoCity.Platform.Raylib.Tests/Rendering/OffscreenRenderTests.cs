@@ -1,6 +1,7 @@
 using System.Numerics;
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Raylib.Rendering;
+using LumoCity.Platform.Raylib.Tests.Support;
 using LumoCity.Platform.Raylib.Window;
 using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Scenes;

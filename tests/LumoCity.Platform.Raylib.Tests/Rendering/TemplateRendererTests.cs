@@ -1,10 +1,14 @@
 using System.Numerics;
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Raylib.Rendering;
+using LumoCity.Platform.Raylib.Tests.Support;
 using LumoCity.Platform.Raylib.Window;
 using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Scenes;
 using VellModel;
+using VellModel.City.Content;
+using VellModel.Start;
+using VellModel.Ui.Pictures;
 
 namespace LumoCity.Platform.Raylib.Tests.Rendering;
 

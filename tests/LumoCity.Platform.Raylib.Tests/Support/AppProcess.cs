@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace LumoCity.Platform.Raylib.Tests;
+namespace LumoCity.Platform.Raylib.Tests.Support;
 
 /// <summary>Runs the <c>lumocity</c> executable built next to the tests as a child process.</summary>
 internal static class AppProcess

@@ -1,4 +1,4 @@
-namespace LumoCity.Platform.Raylib.Tests;
+namespace LumoCity.Platform.Raylib.Tests.Support;
 
 /// <summary>
 /// The tests that open a window or start the game in one: Raylib's state is global and the display

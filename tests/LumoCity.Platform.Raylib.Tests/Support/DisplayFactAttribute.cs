@@ -1,6 +1,6 @@
 using LumoCity.Platform.Raylib.Window;
 
-namespace LumoCity.Platform.Raylib.Tests;
+namespace LumoCity.Platform.Raylib.Tests.Support;
 
 /// <summary>
 /// A test that needs a display (a real one or Xvfb). Without one it is skipped with the reason,

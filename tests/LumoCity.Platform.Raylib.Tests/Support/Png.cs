@@ -1,4 +1,4 @@
-namespace LumoCity.Platform.Raylib.Tests;
+namespace LumoCity.Platform.Raylib.Tests.Support;
 
 /// <summary>An RGBA image read from a PNG file (decoded by Raylib on the CPU; no window needed).</summary>
 internal sealed class Png

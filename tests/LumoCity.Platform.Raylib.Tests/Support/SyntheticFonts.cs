@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace LumoCity.Platform.Raylib.Tests;
+namespace LumoCity.Platform.Raylib.Tests.Support;
 
 /// <summary>Minimal sfnt files and collections built in memory: a table directory and raw tables.</summary>
 internal static class SyntheticFonts

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace LumoCity.Platform.Raylib.Tests;
+namespace LumoCity.Platform.Raylib.Tests.Support;
 
 /// <summary>
 /// The few Xlib calls a test needs to act as the window manager would: find a top-level window by

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using LumoCity.Platform.Raylib.Tests.Support;
 using LumoCity.Platform.Raylib.Text;
 
 namespace LumoCity.Platform.Raylib.Tests.Text;

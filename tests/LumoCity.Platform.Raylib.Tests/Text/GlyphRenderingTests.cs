@@ -1,5 +1,6 @@
 using LumoCity.Platform.Logging;
 using LumoCity.Platform.Raylib.Native;
+using LumoCity.Platform.Raylib.Tests.Support;
 using LumoCity.Platform.Raylib.Text;
 using LumoCity.Platform.Raylib.Window;
 using Raylib_cs;

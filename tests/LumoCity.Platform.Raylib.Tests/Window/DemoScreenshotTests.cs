@@ -1,6 +1,7 @@
 using System.Numerics;
 using LumoCity.App.Scenarios;
 using LumoCity.Platform.Hosting;
+using LumoCity.Platform.Raylib.Tests.Support;
 
 namespace LumoCity.Platform.Raylib.Tests.Window;
 

@@ -1,3 +1,4 @@
+using LumoCity.Platform.Raylib.Tests.Support;
 using LumoCity.Platform.Raylib.Window;
 
 namespace LumoCity.Platform.Raylib.Tests.Window;

@@ -1,4 +1,5 @@
 using LumoCity.Platform.Raylib.Native;
+using LumoCity.Platform.Raylib.Tests.Support;
 using LumoCity.Platform.Raylib.Window;
 using Raylib_cs;
 

@@ -1,3 +1,5 @@
+using LumoCity.Platform.Raylib.Tests.Support;
+
 namespace LumoCity.Platform.Raylib.Tests.Window;
 
 /// <summary>Each dialog and information screen opened with --open and photographed over a game with a ranking.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using LumoCity.Platform.Raylib.Tests.Support;
 using LumoCity.Platform.Raylib.Window;
 using LumoCity.Platform.Storage;
 

@@ -1,3 +1,5 @@
+using LumoCity.Platform.Raylib.Tests.Support;
+
 namespace LumoCity.Platform.Raylib.Tests.Window;
 
 /// <summary>The game in a portrait and a small landscape window, as the player sees them.</summary>

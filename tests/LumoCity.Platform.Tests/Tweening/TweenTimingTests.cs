@@ -11,7 +11,7 @@ public sealed class TweenTimingTests : TweenFixture
     {
         var order = new List<string>();
         Tweens.DelayedCall(0.1f, () => order.Add("call 0.1"));
-        Tweens.Float(0, 1, 0.1f, _ => { }).OnComplete(() => order.Add("tween 0.1"));
+        Tweens.Value(0, 1, 0.1f, _ => { }).OnComplete(() => order.Add("tween 0.1"));
         Tweens.DelayedCall(0.05f, () => order.Add("call 0.05"));
 
         Tweens.Tick(0.1f);
@@ -25,7 +25,7 @@ public sealed class TweenTimingTests : TweenFixture
         var fired = 0;
         Tweens.DelayedCall(0.1f, () =>
         {
-            Tweens.Float(0, 1, 0.1f, v => _value = v).SetEase(Ease.Linear);
+            Tweens.Value(0, 1, 0.1f, v => _value = v).SetEase(Ease.Linear);
             Tweens.DelayedCall(0f, () => fired++);
         });
 
@@ -56,7 +56,7 @@ public sealed class TweenTimingTests : TweenFixture
     public void Frames_that_sum_to_the_duration_complete_it()
     {
         var done = 0;
-        Tweens.Float(0, 1, 0.1f, v => _value = v).OnComplete(() => done++);
+        Tweens.Value(0, 1, 0.1f, v => _value = v).OnComplete(() => done++);
 
         Run(5, 0.02f);
 
@@ -68,7 +68,7 @@ public sealed class TweenTimingTests : TweenFixture
     public void Completion_runs_once_and_the_tween_ends()
     {
         var done = 0;
-        var tween = Tweens.Float(0, 1, 0.3f, v => _value = v).SetLoops(3).OnComplete(() => done++);
+        var tween = Tweens.Value(0, 1, 0.3f, v => _value = v).SetLoops(3).OnComplete(() => done++);
 
         Run(20, 0.1f);
 
@@ -90,7 +90,7 @@ public sealed class TweenTimingTests : TweenFixture
     [InlineData(LoopType.Restart, 4, 1)]
     public void Three_loops_pass_through_expected_values(LoopType type, double time, float expected)
     {
-        Tweens.Float(0, 1, 1f, v => _value = v).SetEase(Ease.Linear).SetLoops(3, type);
+        Tweens.Value(0, 1, 1f, v => _value = v).SetEase(Ease.Linear).SetLoops(3, type);
 
         // Whole steps of 0.25 s, so one step may cross a loop boundary and carry the rest over.
         Run((int)(time / 0.25), 0.25f);
@@ -101,7 +101,7 @@ public sealed class TweenTimingTests : TweenFixture
     [Fact]
     public void Two_yoyo_loops_end_where_they_started()
     {
-        Tweens.Float(2, 5, 1f, v => _value = v).SetLoops(2, LoopType.Yoyo);
+        Tweens.Value(2, 5, 1f, v => _value = v).SetLoops(2, LoopType.Yoyo);
         Run(3, 1f);
         Assert.Equal(2f, _value);
     }
@@ -110,7 +110,7 @@ public sealed class TweenTimingTests : TweenFixture
     public void Endless_loops_never_complete_until_killed()
     {
         var done = 0;
-        var tween = Tweens.Float(0, 1, 0.5f, v => _value = v).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).OnComplete(() => done++);
+        var tween = Tweens.Value(0, 1, 0.5f, v => _value = v).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).OnComplete(() => done++);
 
         Run(1001, 0.25f);
 
@@ -128,7 +128,7 @@ public sealed class TweenTimingTests : TweenFixture
     public void Kill_without_complete_leaves_the_value_and_skips_the_callback()
     {
         var done = 0;
-        var tween = Tweens.Float(0, 1, 1f, v => _value = v).SetEase(Ease.Linear).OnComplete(() => done++);
+        var tween = Tweens.Value(0, 1, 1f, v => _value = v).SetEase(Ease.Linear).OnComplete(() => done++);
         Tweens.Tick(0.5f);
 
         tween.Kill();
@@ -143,7 +143,7 @@ public sealed class TweenTimingTests : TweenFixture
     public void Kill_with_complete_jumps_to_the_end_and_completes_once()
     {
         var done = 0;
-        var tween = Tweens.Float(0, 1, 1f, v => _value = v).SetDelay(5f).OnComplete(() => done++);
+        var tween = Tweens.Value(0, 1, 1f, v => _value = v).SetDelay(5f).OnComplete(() => done++);
         Tweens.Tick(0.5f);
 
         tween.Kill(complete: true);
@@ -175,7 +175,7 @@ public sealed class TweenTimingTests : TweenFixture
     [Fact]
     public void Restart_puts_the_start_value_back_and_plays_the_full_duration_again()
     {
-        var tween = Tweens.Float(0, 1, 1f, v => _value = v).SetEase(Ease.Linear);
+        var tween = Tweens.Value(0, 1, 1f, v => _value = v).SetEase(Ease.Linear);
         Tweens.Tick(0.75f);
 
         tween.Restart();
@@ -190,7 +190,7 @@ public sealed class TweenTimingTests : TweenFixture
     public void Kept_tween_completes_again_after_restart_but_a_killed_one_does_not_restart()
     {
         var done = 0;
-        var kept = Tweens.Float(0, 1, 1f, v => _value = v).SetAutoKill(false).OnComplete(() => done++);
+        var kept = Tweens.Value(0, 1, 1f, v => _value = v).SetAutoKill(false).OnComplete(() => done++);
         Run(2, 1f);
         Assert.True(kept.IsActive);
         Assert.True(kept.IsComplete);
@@ -211,7 +211,7 @@ public sealed class TweenTimingTests : TweenFixture
     {
         var done = 0;
         Tween? tween = null;
-        tween = Tweens.Float(0, 0.2f, 1f, v => _value = v).OnComplete(() =>
+        tween = Tweens.Value(0, 0.2f, 1f, v => _value = v).OnComplete(() =>
         {
             done++;
             tween!.Restart();
@@ -226,7 +226,7 @@ public sealed class TweenTimingTests : TweenFixture
     [Fact]
     public void Paused_tween_holds_its_value()
     {
-        var tween = Tweens.Float(0, 1, 1f, v => _value = v).SetEase(Ease.Linear);
+        var tween = Tweens.Value(0, 1, 1f, v => _value = v).SetEase(Ease.Linear);
         Tweens.Tick(0.25f);
         tween.Pause();
         Tweens.Tick(0.5f);
@@ -241,8 +241,8 @@ public sealed class TweenTimingTests : TweenFixture
     [Fact]
     public void Throwing_callback_is_logged_and_ends_only_its_tween()
     {
-        var other = Tweens.Float(0, 1, 1f, v => _value = v);
-        var bad = Tweens.Float(0, 1, 1f, _ => throw new InvalidOperationException("boom"));
+        var other = Tweens.Value(0, 1, 1f, v => _value = v);
+        var bad = Tweens.Value(0, 1, 1f, _ => throw new InvalidOperationException("boom"));
 
         Tweens.Tick(0.5f);
         Tweens.Tick(0.5f);
@@ -259,7 +259,7 @@ public sealed class TweenTimingTests : TweenFixture
         var obj = NewObject();
         Tweens.Move(obj.Transform, new(1, 2, 3), 100f).SetLoops(-1, LoopType.Yoyo);
         Tweens.ShakePosition(obj.Transform, 100f, new(1, 1, 1));
-        Tweens.Float(0, 1, 100f, v => _value = v).OnUpdate(() => { });
+        Tweens.Value(0, 1, 100f, v => _value = v).OnUpdate(() => { });
         Tweens.DelayedCall(1000f, () => { });
         Run(10, 0.016f);
 

@@ -2,6 +2,8 @@ using System.Text;
 using LumoCity.Platform.Content;
 using LumoCity.Tools.Bundles;
 using VellModel;
+using VellModel.Resources;
+using VellModel.Runtime;
 
 namespace LumoCity.Testing.Bundles;
 

@@ -2,6 +2,10 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using LumoCity.Tools.Network;
 using VellModel;
+using VellModel.Network;
+using VellModel.Network.Messages;
+using VellModel.Network.Sessions;
+using VellModel.Runtime;
 
 namespace LumoCity.Testing.Network;
 

@@ -4,6 +4,8 @@ using LumoCity.Platform.Content;
 using LumoCity.Testing.Bundles;
 using LumoCity.Tools.Bundles;
 using VellModel;
+using VellModel.Config;
+using VellModel.Resources;
 
 namespace LumoCity.Tools.Tests.Bundles;
 

@@ -6,6 +6,8 @@ using System.Text;
 using LumoCity.Testing.Network;
 using LumoCity.Tools.Network;
 using VellModel;
+using VellModel.Network;
+using VellModel.Network.Messages;
 
 namespace LumoCity.Tools.Tests.Network;
 

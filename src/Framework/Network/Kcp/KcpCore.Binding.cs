@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Network.Kcp;
 
 /// <summary>What the handle table keeps with an object: its handle, the user value and the caller's output callback.</summary>
 internal sealed partial class KcpCore

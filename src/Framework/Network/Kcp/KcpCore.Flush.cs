@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace VellModel;
+namespace VellModel.Network.Kcp;
 
 /// <summary>Writing segments out: acks, window probes, new data and resends, on the update clock.</summary>
 internal sealed partial class KcpCore

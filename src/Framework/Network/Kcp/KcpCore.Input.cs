@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace VellModel;
+namespace VellModel.Network.Kcp;
 
 /// <summary>Reading a stream of segments from the peer: acks, data, window probes and tells.</summary>
 internal sealed partial class KcpCore

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Network.Kcp;
 
 /// <summary>Self-checks of the queues and numbers, for the fuzz run and the tests.</summary>
 internal sealed partial class KcpCore

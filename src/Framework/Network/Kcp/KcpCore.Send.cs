@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Network.Kcp;
 
 /// <summary>Handing messages in and taking whole messages out.</summary>
 internal sealed partial class KcpCore

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Network.Kcp;
 
 /// <summary>
 /// The KCP automatic-repeat-request protocol for one conversation, in message mode: messages are

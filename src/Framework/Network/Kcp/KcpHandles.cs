@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Network.Kcp;
 
 /// <summary>
 /// A table of KCP handles: each KCP service has one of its own, and KCP objects made outside a

@@ -1,6 +1,6 @@
 using System.Buffers;
 
-namespace VellModel;
+namespace VellModel.Network.Kcp;
 
 /// <summary>
 /// One KCP segment: the header fields of the wire, the sender's resend bookkeeping and the data,

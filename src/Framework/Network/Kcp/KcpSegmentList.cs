@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.Network.Kcp;
 
 /// <summary>
 /// A doubly linked list of segments threaded through the segments themselves, so that queueing,

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.City.Content;
 
 /// <summary>
 /// The envelope of each building level on a 3 × 3 cell: height and footprint side in world units,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LumoCity.Platform.Rendering;
 
-namespace VellModel;
+namespace VellModel.City.Content;
 
 /// <summary>
 /// The building of every level: which design draws it and the envelope it fills. A design is drawn

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using LumoCity.Platform.Content;
 using LumoCity.Platform.Scenes;
 
-namespace VellModel;
+namespace VellModel.City.Content;
 
 /// <summary>
 /// The board's 3D content, made by code and registered under the content paths the game loads:

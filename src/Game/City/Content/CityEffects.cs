@@ -2,7 +2,7 @@ using System.Numerics;
 using LumoCity.Platform.Effects;
 using LumoCity.Platform.Scenes;
 
-namespace VellModel;
+namespace VellModel.City.Content;
 
 /// <summary>
 /// The board's particle effects, by the names the game fetches them under: landing dust, the merge

@@ -3,7 +3,7 @@ using LumoCity.Platform.Physics;
 using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Scenes;
 
-namespace VellModel;
+namespace VellModel.City.Content;
 
 /// <summary>
 /// The floor plate of each tile type (the unit under a building, hit by taps on the layer "Map") and

@@ -1,8 +1,8 @@
 using System.Numerics;
 using LumoCity.Platform.Rendering;
-using P = VellModel.CityPalette;
+using P = VellModel.City.Content.CityPalette;
 
-namespace VellModel;
+namespace VellModel.City.Content;
 
 /// <summary>
 /// The buildings of the coloured tiles, levels 1 to 9 (four looks for level 1), and the white civic

@@ -1,9 +1,9 @@
 using System.Numerics;
 using LumoCity.Platform.Effects;
 using LumoCity.Platform.Scenes;
-using P = VellModel.CityPalette;
+using P = VellModel.City.Content.CityPalette;
 
-namespace VellModel;
+namespace VellModel.City.Content;
 
 /// <summary>
 /// The island the board stands on, the railway across it, and the decorations with turning parts

@@ -1,8 +1,8 @@
 using System.Numerics;
 using LumoCity.Platform.Rendering;
-using P = VellModel.CityPalette;
+using P = VellModel.City.Content.CityPalette;
 
-namespace VellModel;
+namespace VellModel.City.Content;
 
 // Levels 22 to 33: round towers, a glass pyramid, tower clusters, a twisting tower, an observation
 // needle, a turreted castle tower, an arena under a spire, a lattice tower, a buttressed supertall,

@@ -1,7 +1,7 @@
 using System.Numerics;
-using P = VellModel.CityPalette;
+using P = VellModel.City.Content.CityPalette;
 
-namespace VellModel;
+namespace VellModel.City.Content;
 
 /// <summary>
 /// The buildings of levels 11 to 21: a clock tower, towers with setbacks, a glass tower, a capitol, twin

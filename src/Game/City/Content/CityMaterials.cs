@@ -1,6 +1,6 @@
 using LumoCity.Platform.Rendering;
 
-namespace VellModel;
+namespace VellModel.City.Content;
 
 /// <summary>
 /// The few materials the city's templates share, one set per content store. Colours live in the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LumoCity.Platform.Rendering;
 
-namespace VellModel;
+namespace VellModel.City.Content;
 
 // Architectural parts made of the basic shapes: roofs, window bands, storeys, columns and spires.
 internal sealed partial class CityMeshKit

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LumoCity.Platform.Rendering;
 
-namespace VellModel;
+namespace VellModel.City.Content;
 
 // Flat slabs of any convex outline, for ground pieces and floor plates.
 internal sealed partial class CityMeshKit

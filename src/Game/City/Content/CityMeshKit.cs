@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Scenes;
 
-namespace VellModel;
+namespace VellModel.City.Content;
 
 /// <summary>
 /// The shapes the city's models are made of, all gathered into one vertex list, so a

@@ -1,6 +1,6 @@
 using LumoCity.Platform.Rendering;
 
-namespace VellModel;
+namespace VellModel.City.Content;
 
 /// <summary>The colours of the city's models: the four tile colours, white, the building ground, and the materials of the buildings and scenery.</summary>
 internal static class CityPalette

@@ -2,9 +2,9 @@ using System.Numerics;
 using LumoCity.Platform.Effects;
 using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Scenes;
-using P = VellModel.CityPalette;
+using P = VellModel.City.Content.CityPalette;
 
-namespace VellModel;
+namespace VellModel.City.Content;
 
 /// <summary>
 /// The moving scenery of the board scene: the whale with its water spout ("Fx_Whalewater_01/Root",

@@ -2,7 +2,7 @@ using LumoCity.Platform;
 using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Scenes;
 
-namespace VellModel;
+namespace VellModel.City.Content;
 
 /// <summary>Small helpers that make the scene objects of templates in the host's scene graph.</summary>
 internal static class CityTemplates

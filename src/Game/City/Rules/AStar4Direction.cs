@@ -1,4 +1,6 @@
-namespace VellModel;
+using VellModel.Runtime;
+
+namespace VellModel.City.Rules;
 
 /// <summary>
 /// Shortest 4-connected path between two squares of a small grid with blocked squares. Among equally

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.City.Rules;
 
 /// <summary>One board cell. A cell always holds one of these; it is empty while <see cref="state"/> is <see cref="BlockState.space"/>.</summary>
 public sealed class BlockInfo

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.City.Rules;
 
 /// <summary>
 /// A snapshot of one board cell: an element of the save file's cell list, of the undo step and of

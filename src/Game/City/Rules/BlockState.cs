@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.City.Rules;
 
 /// <summary>The occupancy of a board cell.</summary>
 public enum BlockState

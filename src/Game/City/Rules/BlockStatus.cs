@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.City.Rules;
 
 /// <summary>The display status of a board cell.</summary>
 public enum BlockStatus

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace VellModel;
+namespace VellModel.City.Rules;
 
 /// <summary>
 /// A board's cells row by row from the top, each row from the left (the walking order of

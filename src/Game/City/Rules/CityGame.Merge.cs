@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace VellModel;
+namespace VellModel.City.Rules;
 
 public sealed partial class CityGame
 {

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.City.Rules;
 
 /// <summary>What a whole move of the rules alone did.</summary>
 /// <param name="Kind">What the tap led to; only <see cref="TapKind.Merge"/> and a fired rocket change the board.</param>

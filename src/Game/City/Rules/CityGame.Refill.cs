@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.City.Rules;
 
 public sealed partial class CityGame
 {

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.City.Rules;
 
 /// <summary>
 /// The state and rules of a city game: the board, the saved game with its counters, the undo step,

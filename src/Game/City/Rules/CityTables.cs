@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.City.Rules;
 
 /// <summary>The fixed numbers of the city game: board size, caps, the level, score and new-tile tables and the tip texts.</summary>
 public static class CityTables

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.City.Rules;
 
 /// <summary>The one-step history used by undo; never saved.</summary>
 public sealed class GameHisInfo

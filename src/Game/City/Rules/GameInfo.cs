@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.City.Rules;
 
 /// <summary>
 /// The saved game. The save file holds its fields as JSON members in this declaration order, so the

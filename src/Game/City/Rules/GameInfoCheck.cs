@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.City.Rules;
 
 /// <summary>Tells whether a decoded save holds only values the game can produce.</summary>
 internal static class GameInfoCheck

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.City.Rules;
 
 /// <summary>What a player did to a game, in the order played: enough, with the game's seed, to play it again with the rules alone.</summary>
 public enum GameMoveKind

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.City.Rules;
 
 /// <summary>What a tap on a tile leads to.</summary>
 public enum TapKind

@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.City.Rules;
 
 /// <summary>The neighbours of a cell on a board for a <c>foreach</c>: up, right, down, left, skipping the board's edges.</summary>
 internal readonly struct Neighbourhood

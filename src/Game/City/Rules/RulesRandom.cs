@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.City.Rules;
 
 /// <summary>
 /// The rules' own uniform generator: SplitMix64 over a 64-bit seed, whose place in its sequence is

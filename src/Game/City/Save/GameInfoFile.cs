@@ -3,8 +3,9 @@ using System.Buffers.Text;
 using System.Text;
 using System.Text.Json;
 using LumoCity.Platform.Storage;
+using VellModel.City.Rules;
 
-namespace VellModel;
+namespace VellModel.City.Save;
 
 /// <summary>
 /// The save file's encoding: UTF-8 text of the Base64 of the compact UTF-8 JSON of <see cref="GameInfo"/>,

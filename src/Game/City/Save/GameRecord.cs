@@ -2,8 +2,9 @@ using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using LumoCity.Platform.Storage;
+using VellModel.City.Rules;
 
-namespace VellModel;
+namespace VellModel.City.Save;
 
 /// <summary>
 /// The record beside the save file of the game it holds: the seed of the game's tile generator and

@@ -1,8 +1,10 @@
 using System.Globalization;
 using LumoCity.Platform;
 using LumoCity.Platform.Storage;
+using VellModel.City.Rules;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.City.Save;
 
 /// <summary>
 /// The save file of a city and the player's figures beside it: a settled game is handed over as

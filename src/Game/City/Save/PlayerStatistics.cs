@@ -1,6 +1,8 @@
 using System.Text.Json;
+using VellModel.City.Rules;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.City.Save;
 
 /// <summary>
 /// The player's figures over every game: games played, the best score and its year, the highest

@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.City.Save;
 
 /// <summary>
 /// Writes save files on one background thread, so that a move never waits on the disk. The caller
@@ -76,7 +77,9 @@ internal sealed class SaveFileWriter
             writer.WaitForPending();
             foreach (var (path, reason) in writer.TakeFailures())
             {
+#pragma warning disable RS0030 // The process is ending: its host and log may be gone.
                 Console.Error.WriteLine(StrUtil.GetText("存档写入失败: {0} {1}", path, reason));
+#pragma warning restore RS0030
             }
         }
     }

@@ -2,8 +2,11 @@ using LumoCity.Platform;
 using LumoCity.Platform.Audio;
 using LumoCity.Platform.Content;
 using LumoCity.Platform.Scenes;
+using VellModel.Async;
+using VellModel.Content.Sounds;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.City.Sound;
 
 // Loading players and starting, pausing and stopping clips.
 public sealed partial class SoundComponent
@@ -87,7 +90,7 @@ public sealed partial class SoundComponent
     // rest of the play resumes on the game's thread once it is done.
     private static async VellTask WhenSynthesized(string clipName)
     {
-        var ready = Content.GameSounds.WhenReady(clipName);
+        var ready = VellModel.Content.Sounds.GameSounds.WhenReady(clipName);
         if (!ready.IsCompleted)
         {
             await ready;
@@ -105,7 +108,7 @@ public sealed partial class SoundComponent
         var obj = new SceneObject(soundName);
         var source = obj.Add(new AudioSource { PlayOnAwake = false });
         var player = obj.Add(new SoundData { audio = source });
-        source.Clip = Resources.Load<AudioClip>(ClipPath + soundName);
+        source.Clip = global::LumoCity.Platform.Content.Resources.Load<AudioClip>(ClipPath + soundName);
         abSounds[soundName] = player;
         return VellTask<SoundData>.FromResult(player);
     }

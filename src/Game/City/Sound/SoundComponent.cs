@@ -1,8 +1,9 @@
 using LumoCity.Platform;
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Scenes;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.City.Sound;
 
 /// <summary>
 /// Plays the game's music and effects by clip name. Each clip gets one player (<see cref="SoundData"/>)
@@ -29,7 +30,7 @@ public sealed partial class SoundComponent : Component
     /// <summary>Every player ever loaded by clip name; entries of disposed players are replaced on next use.</summary>
     public static Dictionary<string, SoundData> abSounds => s_sounds.Value;
 
-    private static readonly HostLocal<Dictionary<string, SoundData>> s_sounds = HostLocal<Dictionary<string, SoundData>>.Made(static () => new(StringComparer.Ordinal));
+    private static readonly HostLocal<Dictionary<string, SoundData>> s_sounds = HostLocal.Made<Dictionary<string, SoundData>>(static () => new(StringComparer.Ordinal));
 
     /// <summary>Every registered player by clip name; locked while read or changed.</summary>
     public readonly Dictionary<string, SoundData> m_clips = new(StringComparer.Ordinal);

@@ -3,7 +3,7 @@ using LumoCity.Platform.Audio;
 using LumoCity.Platform.Scenes;
 using LumoCity.Platform.Tweening;
 
-namespace VellModel;
+namespace VellModel.City.Sound;
 
 /// <summary>
 /// The player of one clip: a script beside the audio source on the clip's own scene object, with

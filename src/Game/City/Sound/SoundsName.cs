@@ -1,4 +1,4 @@
-namespace VellModel;
+namespace VellModel.City.Sound;
 
 /// <summary>The names of the clips the game plays, each found under "Sounds/" + name.</summary>
 public static class SoundsName

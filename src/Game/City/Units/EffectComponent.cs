@@ -1,6 +1,7 @@
 using LumoCity.Platform.Hosting;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.City.Units;
 
 /// <summary>A script on effect templates: when the effect's own animation has played, it hands its unit back to the pool.</summary>
 public sealed class EffectComponent : Behaviour

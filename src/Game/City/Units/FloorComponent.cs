@@ -1,4 +1,7 @@
-namespace VellModel;
+using VellModel.City.Rules;
+using VellModel.Runtime;
+
+namespace VellModel.City.Units;
 
 /// <summary>
 /// One board cell. Its own scene object is the cell's 3D object, moved by every tile animation;

@@ -1,4 +1,6 @@
-namespace VellModel;
+using VellModel.Runtime;
+
+namespace VellModel.City.Units;
 
 /// <summary>Binds a floor unit to the tip-text panel shown over it; it has no behaviour.</summary>
 public sealed class FloorTipComponent : Component

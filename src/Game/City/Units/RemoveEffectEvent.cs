@@ -1,4 +1,6 @@
-namespace VellModel;
+using VellModel.Runtime;
+
+namespace VellModel.City.Units;
 
 /// <summary>Returns an effect's unit to the pool once its animation has played.</summary>
 [Event(EventIdType.RemoveEffect)]

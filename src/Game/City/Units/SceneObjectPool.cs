@@ -1,7 +1,8 @@
 using System.Numerics;
 using LumoCity.Platform.Scenes;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.City.Units;
 
 /// <summary>
 /// Copies of templates by name: registered templates and, per name, the inactive copies waiting

@@ -1,4 +1,6 @@
-namespace VellModel;
+using VellModel.Runtime;
+
+namespace VellModel.City.Units;
 
 /// <summary>
 /// The inactive copies of one template name, oldest first. Its own scene object, named after

@@ -1,7 +1,8 @@
 using System.Numerics;
 using LumoCity.Platform.Scenes;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.City.Units;
 
 /// <summary>
 /// An entity bound to one scene object of the board or of an effect. The object is the unit's own

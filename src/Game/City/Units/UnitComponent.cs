@@ -1,5 +1,6 @@
 using LumoCity.Platform.Hosting;
-namespace VellModel;
+using VellModel.Runtime;
+namespace VellModel.City.Units;
 
 /// <summary>The registry of units by id; it is the parent of the units it holds and owns them.</summary>
 public sealed class UnitComponent : Component

@@ -2,8 +2,9 @@ using System.Numerics;
 using LumoCity.Platform;
 using LumoCity.Platform.Content;
 using LumoCity.Platform.Scenes;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.City.Units;
 
 /// <summary>
 /// Knows the template names and load paths of the board's floors, buildings and effects, and makes
@@ -101,7 +102,7 @@ public static class UnitFactory
 
     private static SceneObject? Load(string path, bool ins)
     {
-        var template = Resources.Load<SceneObject>(path);
+        var template = global::LumoCity.Platform.Content.Resources.Load<SceneObject>(path);
         return template != null && ins ? SceneObject.Instantiate(template) : template;
     }
 

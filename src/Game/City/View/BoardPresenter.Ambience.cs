@@ -3,8 +3,9 @@ using LumoCity.Platform;
 using LumoCity.Platform.Effects;
 using LumoCity.Platform.Scenes;
 using LumoCity.Platform.Tweening;
+using VellModel.City.Sound;
 
-namespace VellModel;
+namespace VellModel.City.View;
 
 // The ambient scenery of the board scene: clouds, the whale and the train, each running forever.
 public sealed partial class BoardPresenter

@@ -3,8 +3,14 @@ using LumoCity.Platform;
 using LumoCity.Platform.Effects;
 using LumoCity.Platform.Scenes;
 using LumoCity.Platform.Tweening;
+using VellModel.City.Rules;
+using VellModel.City.Sound;
+using VellModel.City.Units;
+using VellModel.LumoCity;
+using VellModel.Screens;
+using VellModel.Screens.Dialogs;
 
-namespace VellModel;
+namespace VellModel.City.View;
 
 // Movements, effects and sounds of the board. The rules call these at the moments of a move and keep
 // the move's timing themselves; these calls only animate and play.
@@ -106,7 +112,7 @@ public sealed partial class BoardPresenter
         }
 
         // The record badge, when it is up, already says the level; the label would run into its caption.
-        if (levelUp?.self is { } label && !global::VellModel.LumoCity.ScreenHelper.IsOpen(global::VellModel.LumoCity.LevelUpEvent.Name))
+        if (levelUp?.self is { } label && Game.Scene.GetComponent<LumoComponent>()?.Get(LevelUpPanel.URL) == null)
         {
             label.Title = "Level " + info.population;
             PlaceOver(label, cell, 30f);

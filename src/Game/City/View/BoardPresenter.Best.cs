@@ -1,6 +1,8 @@
 using LumoCity.Platform.Ui;
+using VellModel.City.Save;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.City.View;
 
 public sealed partial class BoardPresenter
 {

@@ -4,8 +4,10 @@ using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Scenes;
 using LumoCity.Platform.Tweening;
 using LumoCity.Platform.Ui;
+using VellModel.City.Rules;
+using VellModel.City.Units;
 
-namespace VellModel;
+namespace VellModel.City.View;
 
 // The rocket, the glow of near-white groups and the panels placed over cells.
 public sealed partial class BoardPresenter
@@ -108,7 +110,7 @@ public sealed partial class BoardPresenter
             return;
         }
 
-        lightTweener = Engine.Tweens.Float(0f, 0.2f, 1f, v => material.SetFloat(Material.EmissionPower, v))
+        lightTweener = Engine.Tweens.Value(0f, 0.2f, 1f, v => material.SetFloat(Material.EmissionPower, v))
             .SetLoops(-1, LoopType.Yoyo);
     }
 

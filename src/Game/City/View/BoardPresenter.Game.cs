@@ -1,6 +1,9 @@
 using System.Globalization;
+using VellModel.Async;
+using VellModel.City.Rules;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.City.View;
 
 // A game's start and end, the rocket, the undo and the counters, as the screen shows them.
 public sealed partial class BoardPresenter

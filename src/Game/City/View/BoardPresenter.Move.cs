@@ -1,4 +1,8 @@
-namespace VellModel;
+using VellModel.Async;
+using VellModel.City.Rules;
+using VellModel.Runtime;
+
+namespace VellModel.City.View;
 
 public sealed partial class BoardPresenter
 {

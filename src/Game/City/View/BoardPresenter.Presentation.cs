@@ -2,11 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using LumoCity.Platform.Scenes;
 using LumoCity.Platform.Ui;
+using VellModel.City.Rules;
+using VellModel.City.Units;
 using VellModel.LumoCity;
+using VellModel.Runtime;
+using VellModel.Start;
+using static VellModel.City.Rules.CityTables;
 
-using static VellModel.CityTables;
-
-namespace VellModel;
+namespace VellModel.City.View;
 
 // The board scene, the game screen and the advertisements as the rules see them. The rules keep all
 // timing themselves (delayed calls in seconds of real time), so these calls only show things: they
@@ -111,7 +114,7 @@ public sealed partial class BoardPresenter
 
         if (game?.BackBtn != null)
         {
-            game.BackBtn.Visible = global::VellModel.Init.openUndo;
+            game.BackBtn.Visible = CityFlags.OpenUndo;
         }
     }
 

@@ -1,8 +1,9 @@
 using LumoCity.Platform.Ui;
+using VellModel.City.Rules;
+using VellModel.Runtime;
+using static VellModel.City.Rules.CityTables;
 
-using static VellModel.CityTables;
-
-namespace VellModel;
+namespace VellModel.City.View;
 
 public sealed partial class BoardPresenter
 {

@@ -3,9 +3,12 @@ using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Scenes;
 using LumoCity.Platform.TileMaps;
 using LumoCity.Platform.Tweening;
+using VellModel.City.Rules;
+using VellModel.City.Sound;
+using VellModel.City.Units;
 using VellModel.LumoCity;
 
-namespace VellModel;
+namespace VellModel.City.View;
 
 // The board scene's side of the game state: the cell objects and their home positions, the panels
 // shown over cells, the glow and the scene objects of the rocket and the ambience.

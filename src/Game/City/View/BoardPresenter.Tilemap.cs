@@ -6,10 +6,13 @@ using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Scenes;
 using LumoCity.Platform.TileMaps;
 using LumoCity.Platform.Tweening;
+using VellModel.City.Content;
+using VellModel.City.Rules;
+using VellModel.City.Units;
+using VellModel.Runtime;
+using static VellModel.City.Rules.CityTables;
 
-using static VellModel.CityTables;
-
-namespace VellModel;
+namespace VellModel.City.View;
 
 // The auto-tiled ground under the board. One board cell covers 2 × 2 builder cells; the builder's
 // grid runs along the board turned by a quarter (TransformGrid), one layer per tile type.
@@ -259,7 +262,7 @@ public sealed partial class BoardPresenter
                 var group = new TileGroup("Floor_" + type);
                 foreach (var (kind, path) in CityContent.GroundPieces(type))
                 {
-                    if (Resources.Load<SceneObject>(path) is { } template)
+                    if (global::LumoCity.Platform.Content.Resources.Load<SceneObject>(path) is { } template)
                     {
                         group.Items.Add(new TileItem((TileKind)kind, template));
                     }

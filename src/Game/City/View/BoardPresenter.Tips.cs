@@ -1,4 +1,6 @@
-namespace VellModel;
+using VellModel.City.Rules;
+
+namespace VellModel.City.View;
 
 // The full redraw of the board and the tutorial tips that every full redraw advances.
 public sealed partial class BoardPresenter

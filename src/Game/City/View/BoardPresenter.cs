@@ -1,6 +1,9 @@
 using LumoCity.Platform;
+using VellModel.Async;
+using VellModel.City.Rules;
+using VellModel.City.Save;
 
-namespace VellModel;
+namespace VellModel.City.View;
 
 /// <summary>
 /// Shows a city game on the board scene and the game screen: it plays each move of the rules with

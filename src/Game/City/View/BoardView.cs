@@ -3,9 +3,11 @@ using LumoCity.Platform;
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Ui;
+using VellModel.City.Rules;
 using VellModel.LumoCity;
+using VellModel.Runtime;
 
-namespace VellModel;
+namespace VellModel.City.View;
 
 /// <summary>
 /// Keeps the whole board in view in any window: the part of the window that the game screen's

@@ -3,7 +3,7 @@ using LumoCity.Platform;
 using LumoCity.Platform.Effects;
 using LumoCity.Platform.Hosting;
 
-namespace VellModel;
+namespace VellModel.City.View;
 
 /// <summary>
 /// Drives the merge trail's line: its points are filled in every <see cref="interval"/> units, and

@@ -2,7 +2,7 @@ using System.Numerics;
 using LumoCity.Platform;
 using LumoCity.Platform.Hosting;
 
-namespace VellModel;
+namespace VellModel.City.View;
 
 /// <summary>Turns a decorative object about y at 100° per second from the angles it had at start.</summary>
 public sealed class Rotate : Behaviour

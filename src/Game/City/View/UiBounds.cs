@@ -1,7 +1,7 @@
 using System.Numerics;
 using LumoCity.Platform.Ui;
 
-namespace VellModel;
+namespace VellModel.City.View;
 
 /// <summary>The box, in the root's design units, that a UI object and every shown part below it cover.</summary>
 public readonly record struct UiBounds(float Left, float Top, float Right, float Bottom)

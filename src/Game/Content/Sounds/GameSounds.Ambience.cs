@@ -1,6 +1,6 @@
 using LumoCity.Platform.Audio.Synthesis;
 
-namespace VellModel.Content;
+namespace VellModel.Content.Sounds;
 
 // The sounds of the world around the board: the sea, the whale and the train.
 public static partial class GameSounds

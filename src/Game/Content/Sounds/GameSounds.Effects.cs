@@ -1,6 +1,6 @@
 using LumoCity.Platform.Audio.Synthesis;
 
-namespace VellModel.Content;
+namespace VellModel.Content.Sounds;
 
 // The short effects of the board and the buttons.
 public static partial class GameSounds

@@ -1,6 +1,6 @@
 using LumoCity.Platform.Audio.Synthesis;
 
-namespace VellModel.Content;
+namespace VellModel.Content.Sounds;
 
 // The instruments the recipes play, each at full gain (a note's velocity sets its level), and the
 // helpers that place notes by MIDI number (60 is middle C).

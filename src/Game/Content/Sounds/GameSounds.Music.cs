@@ -1,7 +1,7 @@
 using LumoCity.Platform.Audio;
 using LumoCity.Platform.Audio.Synthesis;
 
-namespace VellModel.Content;
+namespace VellModel.Content.Sounds;
 
 // The background music: a gentle 16-bar loop in C major at 100 beats a minute (38.4 s) with a soft
 // pad, a plucked arpeggio, a round bass, a light beat and a bell-like melody with an echo.

@@ -4,7 +4,7 @@ using LumoCity.Platform.Audio;
 using LumoCity.Platform.Audio.Synthesis;
 using LumoCity.Platform.Content;
 
-namespace VellModel.Content;
+namespace VellModel.Content.Sounds;
 
 /// <summary>
 /// Every clip the game plays, synthesized from recipes and registered as built-in content under

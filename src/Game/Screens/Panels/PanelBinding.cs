@@ -1,8 +1,9 @@
 using System.Globalization;
 using LumoCity.Platform;
 using LumoCity.Platform.Ui;
+using VellModel.Async;
 
-namespace VellModel.LumoCity;
+namespace VellModel.Screens.Panels;
 
 /// <summary>The work every panel class shares: making its object from the package and wrapping objects the toolkit owns.</summary>
 internal static class PanelBinding

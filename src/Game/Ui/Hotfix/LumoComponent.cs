@@ -1,6 +1,7 @@
 using LumoCity.Platform;
 using LumoCity.Platform.Ui;
 using VellModel;
+using VellModel.Runtime;
 
 namespace VellHotfix;
 

@@ -1,5 +1,6 @@
 using LumoCity.Platform.Ui;
 using VellModel;
+using VellModel.Runtime;
 
 namespace VellHotfix;
 

@@ -1,3 +1,5 @@
+using VellModel.Runtime;
+
 namespace VellModel.LumoCheckForResUpdate;
 
 /// <summary>Opens the update-check screen; a second one under the same name is refused.</summary>

@@ -1,3 +1,5 @@
+using VellModel.Runtime;
+
 namespace VellModel.LumoCheckForResUpdate;
 
 /// <summary>Closes the update-check screen, disposing it and its component.</summary>

@@ -1,4 +1,7 @@
 using System.Globalization;
+using VellModel.Async;
+using VellModel.Resources;
+using VellModel.Runtime;
 
 namespace VellModel.LumoCheckForResUpdate;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using LumoCity.Platform.Ui;
+using VellModel.Runtime;
 
 namespace VellModel.LumoFloorTip;
 

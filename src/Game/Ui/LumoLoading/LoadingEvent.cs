@@ -1,3 +1,5 @@
+using VellModel.Runtime;
+
 namespace VellModel.LumoLoading;
 
 /// <summary>Raised when the update starts; the desktop has no separate loading screen to make.</summary>

@@ -1,3 +1,5 @@
+using VellModel.Runtime;
+
 namespace VellModel.LumoLoading;
 
 /// <summary>The loading screen's component; it holds nothing.</summary>

@@ -1,4 +1,5 @@
 using LumoCity.Platform;
+using VellModel.Runtime;
 
 namespace VellModel.LumoLoading;
 

@@ -1,3 +1,5 @@
+using VellModel.Runtime;
+
 namespace VellModel.LumoLoading;
 
 /// <summary>Shows the node "LumoLoading" if one is registered.</summary>

@@ -1,6 +1,6 @@
 using LumoCity.Platform.Hosting;
 
-namespace VellModel;
+namespace VellModel.Ui.Pictures;
 
 /// <summary>
 /// Renders the gallery's building pictures ahead of time, one a frame, once the game has run for

@@ -6,8 +6,9 @@ using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Scenes;
 using LumoCity.Platform.Ui;
+using VellModel.City.Content;
 
-namespace VellModel;
+namespace VellModel.Ui.Pictures;
 
 /// <summary>
 /// The gallery's building pictures rendered from the building templates, for a host whose backend

@@ -1,8 +1,8 @@
 using System.Globalization;
 using LumoCity.Platform.Ui;
-using static VellModel.LumoPalette;
+using static VellModel.Ui.Pictures.LumoPalette;
 
-namespace VellModel;
+namespace VellModel.Ui.Pictures;
 
 /// <summary>
 /// The gallery's building pictures for the levels 1 to 33 ("City_UI_Pic_Building_01" ...) and their

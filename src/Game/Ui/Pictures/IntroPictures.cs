@@ -1,7 +1,7 @@
 using LumoCity.Platform.Ui;
-using static VellModel.LumoPalette;
+using static VellModel.Ui.Pictures.LumoPalette;
 
-namespace VellModel;
+namespace VellModel.Ui.Pictures;
 
 /// <summary>The three pages of the help screen: merging a group, merging white tiles into a building, rocket and undo.</summary>
 internal static class IntroPictures

@@ -1,7 +1,7 @@
 using LumoCity.Platform.Ui;
-using static VellModel.LumoPalette;
+using static VellModel.Ui.Pictures.LumoPalette;
 
-namespace VellModel;
+namespace VellModel.Ui.Pictures;
 
 /// <summary>The buttons, icons, frames and badges of the "LumoCity" package.</summary>
 internal static class LumoCityPictures

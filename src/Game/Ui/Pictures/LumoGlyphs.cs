@@ -1,7 +1,7 @@
 using LumoCity.Platform.Ui;
-using static VellModel.LumoPalette;
+using static VellModel.Ui.Pictures.LumoPalette;
 
-namespace VellModel;
+namespace VellModel.Ui.Pictures;
 
 /// <summary>The glyphs of the buttons, each drawn in a 64 × 64 box of the kit's current frame.</summary>
 internal static class LumoGlyphs

@@ -1,6 +1,6 @@
 using LumoCity.Platform.Ui;
 
-namespace VellModel;
+namespace VellModel.Ui.Pictures;
 
 /// <summary>The colours of the game's screens: a sunny city of sky blue, leaf green, warm yellow and coral on cream, outlined in navy ink.</summary>
 internal static class LumoPalette

@@ -1,6 +1,6 @@
 using LumoCity.Platform.Ui;
 
-namespace VellModel;
+namespace VellModel.Ui.Pictures;
 
 /// <summary>
 /// The pictures of the UI packages, drawn by code and added to a package when it is loaded.

@@ -1,8 +1,8 @@
 using System.Globalization;
 using LumoCity.Platform.Ui;
-using static VellModel.LumoPalette;
+using static VellModel.Ui.Pictures.LumoPalette;
 
-namespace VellModel;
+namespace VellModel.Ui.Pictures;
 
 /// <summary>The medals of a finished game ("m_hyouka_en_0" to "_5", one more star each) and the two level-up badges.</summary>
 internal static class MedalPictures

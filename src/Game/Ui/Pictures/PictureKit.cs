@@ -1,7 +1,7 @@
 using System.Numerics;
 using LumoCity.Platform.Ui;
 
-namespace VellModel;
+namespace VellModel.Ui.Pictures;
 
 /// <summary>
 /// Collects the draw commands of one picture. Shapes are given in the coordinates of the current

@@ -4,6 +4,7 @@ using LumoCity.Platform.Physics;
 using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Scenes;
 using VellModel;
+using VellModel.City.Content;
 
 namespace LumoCity.Game.Tests.City.Content;
 

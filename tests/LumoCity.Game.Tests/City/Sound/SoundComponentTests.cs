@@ -1,6 +1,7 @@
 using LumoCity.Platform;
 using LumoCity.Platform.Scenes;
 using VellModel;
+using VellModel.City.Sound;
 
 namespace LumoCity.Game.Tests.City.Sound;
 

@@ -2,6 +2,7 @@ using LumoCity.Platform.Audio;
 using LumoCity.Platform.Hosting;
 using LumoCity.Testing;
 using VellModel;
+using VellModel.City.Sound;
 
 namespace LumoCity.Game.Tests.City.Sound;
 

@@ -1,6 +1,8 @@
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Logging;
 using VellModel;
+using VellModel.City;
+using VellModel.City.Rules;
 
 namespace LumoCity.Game.Tests.City.Support;
 

@@ -1,6 +1,8 @@
 using LumoCity.Platform.Scenes;
 using LumoCity.Testing;
 using VellModel;
+using VellModel.City.Units;
+using VellModel.Runtime;
 
 namespace LumoCity.Game.Tests.City.Units;
 

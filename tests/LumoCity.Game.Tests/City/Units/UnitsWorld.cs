@@ -3,6 +3,7 @@ using LumoCity.Platform.Physics;
 using LumoCity.Platform.Scenes;
 using LumoCity.Testing;
 using VellModel;
+using VellModel.City.Units;
 
 namespace LumoCity.Game.Tests.City.Units;
 

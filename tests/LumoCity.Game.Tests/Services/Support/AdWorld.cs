@@ -1,6 +1,8 @@
 using LumoCity.Platform.Logging;
 using LumoCity.Testing;
 using VellModel;
+using VellModel.Runtime;
+using VellModel.Services;
 
 namespace LumoCity.Game.Tests.Services.Support;
 

@@ -1,4 +1,5 @@
 using VellModel;
+using VellModel.Services;
 
 namespace LumoCity.Game.Tests.Services.Support;
 

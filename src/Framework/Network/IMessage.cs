@@ -1,6 +1,0 @@
-namespace VellModel;
-
-/// <summary>A message that a session sends and receives under an opcode.</summary>
-public interface IMessage
-{
-}

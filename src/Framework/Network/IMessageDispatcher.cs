@@ -1,7 +1,0 @@
-namespace VellModel;
-
-/// <summary>Hands a decoded message to its handlers.</summary>
-public interface IMessageDispatcher
-{
-    void Dispatch(Session session, ushort opcode, object message);
-}

@@ -1,4 +1,0 @@
-namespace VellModel;
-
-/// <summary>An opcode and its decoded message.</summary>
-public readonly record struct MessageInfo(ushort Opcode, object Message);
