@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using LumoCity.Platform.Hosting;
-using VellModel;
 using VellModel.City.Content;
 
 namespace LumoCity.Bench;

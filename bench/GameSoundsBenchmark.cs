@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using LumoCity.Platform.Audio;
-using VellModel.Content;
 using VellModel.Content.Sounds;
 
 namespace LumoCity.Bench;

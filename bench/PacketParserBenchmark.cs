@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using BenchmarkDotNet.Attributes;
-using VellModel;
 using VellModel.Network;
 
 namespace LumoCity.Bench;

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using VellModel;
 using VellModel.Async;
 
 namespace LumoCity.Bench;

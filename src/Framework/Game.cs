@@ -1,4 +1,3 @@
-using LumoCity.Platform;
 using LumoCity.Platform.Hosting;
 using VellModel.Runtime;
 

@@ -1,4 +1,3 @@
-using LumoCity.App;
 using LumoCity.App.Commands;
 using LumoCity.App.Scenarios;
 using LumoCity.Platform.Storage;

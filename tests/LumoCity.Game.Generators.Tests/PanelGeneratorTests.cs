@@ -1,5 +1,3 @@
-using System.Collections.Immutable;
-using LumoCity.Game.Generators;
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
 using Microsoft.CodeAnalysis.Text;

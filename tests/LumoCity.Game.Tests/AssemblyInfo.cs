@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using LumoCity.Testing;
-using VellModel.City;
 
 namespace LumoCity.Game.Tests;
 

@@ -2,7 +2,6 @@ using System.Reflection;
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Logging;
 using LumoCity.Platform.Scenes;
-using VellModel;
 using VellModel.Runtime;
 
 namespace LumoCity.Testing;

@@ -1,5 +1,4 @@
 using System.Text;
-using LumoCity.Tools.UiPackages;
 
 namespace LumoCity.Tools.UiPackages.Tests;
 

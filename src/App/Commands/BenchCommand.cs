@@ -1,7 +1,6 @@
 using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
-using VellModel;
 using VellModel.Autoplay;
 using VellModel.City.Rules;
 

@@ -1,6 +1,5 @@
 using System.CommandLine;
 using LumoCity.Tools.Bundles;
-using VellModel;
 
 namespace LumoCity.App.Commands;
 

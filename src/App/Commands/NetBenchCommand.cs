@@ -1,7 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
 using LumoCity.Tools.Network;
-using VellModel;
 using VellModel.Network;
 
 namespace LumoCity.App.Commands;

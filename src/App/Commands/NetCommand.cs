@@ -2,7 +2,6 @@ using System.CommandLine;
 using System.Globalization;
 using System.Net;
 using LumoCity.Tools.Network;
-using VellModel;
 using VellModel.Network;
 
 namespace LumoCity.App.Commands;

@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json.Nodes;
-using VellModel;
 using VellModel.City.Rules;
 using VellModel.City.Save;
 

@@ -1,5 +1,4 @@
 using LumoCity.Platform.Storage;
-using VellModel;
 using VellModel.City;
 using VellModel.City.Rules;
 using VellModel.City.Save;

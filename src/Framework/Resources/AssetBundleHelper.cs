@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using LumoCity.Platform;
 using LumoCity.Platform.Hosting;
 using VellModel.Runtime;
 namespace VellModel.Resources;

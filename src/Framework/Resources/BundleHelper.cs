@@ -1,7 +1,6 @@
 using System.Text.Json;
 using LumoCity.Platform.Content;
 using LumoCity.Platform.Hosting;
-using VellModel;
 using VellModel.Async;
 using VellModel.Config;
 using VellModel.Runtime;

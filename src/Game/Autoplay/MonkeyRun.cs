@@ -3,7 +3,6 @@ using System.Globalization;
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Logging;
 using VellModel.City;
-using VellModel.LumoCity;
 using VellModel.Screens.Dialogs;
 using VellModel.Start;
 

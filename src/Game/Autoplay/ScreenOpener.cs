@@ -2,7 +2,6 @@ using LumoCity.Platform;
 using LumoCity.Platform.Rendering;
 using VellModel.City;
 using VellModel.City.Rules;
-using VellModel.LumoCity;
 using VellModel.Screens;
 using VellModel.Screens.Info;
 

@@ -3,7 +3,6 @@ using VellModel.City.Rules;
 using VellModel.City.Save;
 using VellModel.City.View;
 using VellModel.Runtime;
-using VellModel.Start;
 
 namespace VellModel.City;
 

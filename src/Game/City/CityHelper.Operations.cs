@@ -1,4 +1,3 @@
-using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Scenes;
 using LumoCity.Platform.Storage;
 using VellModel.City.Rules;
@@ -6,7 +5,6 @@ using VellModel.City.Save;
 using VellModel.City.Units;
 using VellModel.City.View;
 using VellModel.Runtime;
-using VellModel.Start;
 
 namespace VellModel.City;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Scenes;
-using LumoCity.Platform.Storage;
 using LumoCity.Platform.TileMaps;
 using LumoCity.Platform.Tweening;
 using VellModel.City.Rules;

@@ -1,9 +1,7 @@
 using System.Runtime.CompilerServices;
-using LumoCity.Platform.Storage;
 using VellModel.City.Rules;
 using VellModel.City.Save;
 using VellModel.City.View;
-using VellModel.Start;
 
 namespace VellModel.City;
 

@@ -1,8 +1,6 @@
-using LumoCity.Platform;
 using LumoCity.Platform.Hosting;
 using VellModel.City.Content;
 using VellModel.City.View;
-using VellModel.Content;
 using VellModel.Content.Sounds;
 using VellModel.Resources;
 using VellModel.Runtime;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LumoCity.Platform.Ui;
-using Raylib_cs;
 
 namespace LumoCity.Platform.Raylib.Ui;
 

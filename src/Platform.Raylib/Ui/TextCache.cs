@@ -1,5 +1,4 @@
 using System.Numerics;
-using LumoCity.Platform.Raylib.Native;
 using LumoCity.Platform.Raylib.Text;
 using LumoCity.Platform.Ui;
 using Raylib_cs;

@@ -1,5 +1,3 @@
-using LumoCity.Platform.Scenes;
-
 namespace LumoCity.Platform.Content;
 
 /// <summary>

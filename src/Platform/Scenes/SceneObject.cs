@@ -1,5 +1,3 @@
-using LumoCity.Platform.Hosting;
-
 namespace LumoCity.Platform.Scenes;
 
 /// <summary>

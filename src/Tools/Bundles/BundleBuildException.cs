@@ -1,5 +1,3 @@
-using VellModel;
-
 namespace LumoCity.Tools.Bundles;
 
 /// <summary>A content folder that cannot be built into bundles; the message is one line naming the file at fault.</summary>

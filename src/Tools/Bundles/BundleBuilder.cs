@@ -2,7 +2,6 @@ using System.IO.Compression;
 using System.Text;
 using System.Text.Json;
 using LumoCity.Platform.Content;
-using VellModel;
 using VellModel.Config;
 using VellModel.Resources;
 

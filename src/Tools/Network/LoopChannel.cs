@@ -1,6 +1,4 @@
 using System.Net;
-
-using VellModel;
 using VellModel.Network;
 
 namespace LumoCity.Tools.Network;

@@ -1,9 +1,6 @@
 using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
-using System.Text;
-
-using VellModel;
 using VellModel.Network;
 using VellModel.Network.Kcp;
 

@@ -2,8 +2,6 @@ using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Globalization;
 
-using VellModel;
-
 namespace LumoCity.Tools.Network;
 
 /// <summary>

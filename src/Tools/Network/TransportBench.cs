@@ -1,6 +1,4 @@
 using System.Globalization;
-
-using VellModel;
 using VellModel.Network;
 
 namespace LumoCity.Tools.Network;

@@ -1,7 +1,4 @@
 using LumoCity.Testing;
-using VellModel;
-using VellModel.Async;
-using VellModel.Runtime;
 
 namespace LumoCity.Framework.Tests.Async;
 

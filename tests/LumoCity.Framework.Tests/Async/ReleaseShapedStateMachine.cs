@@ -1,6 +1,4 @@
 using System.Runtime.CompilerServices;
-using VellModel;
-using VellModel.Async;
 
 namespace LumoCity.Framework.Tests.Async;
 

@@ -1,7 +1,3 @@
-using VellModel;
-using VellModel.Async;
-using VellModel.Runtime;
-
 namespace LumoCity.Framework.Tests.Async;
 
 public sealed class SceneChangeComponentTests : IDisposable

@@ -1,6 +1,3 @@
-using VellModel;
-using VellModel.Async;
-
 namespace LumoCity.Framework.Tests.Async;
 
 public sealed class VellTaskCompletionSourceTests

@@ -1,7 +1,5 @@
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Logging;
-using VellModel;
-using VellModel.Async;
 
 namespace LumoCity.Framework.Tests.Async;
 

@@ -1,9 +1,5 @@
-using LumoCity.Framework.Tests.Resources;
 using LumoCity.Testing.Bundles;
 using LumoCity.Tools.Bundles;
-using VellModel;
-using VellModel.Config;
-using VellModel.Resources;
 
 namespace LumoCity.Framework.Tests.Config;
 

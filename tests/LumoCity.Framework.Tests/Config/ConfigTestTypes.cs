@@ -1,7 +1,3 @@
-using VellModel;
-using VellModel.Config;
-using VellModel.Runtime;
-
 namespace LumoCity.Framework.Tests.Config;
 
 /// <summary>A table that only server kinds load; a client never reads it.</summary>

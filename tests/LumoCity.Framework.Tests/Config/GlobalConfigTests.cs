@@ -1,7 +1,4 @@
-using LumoCity.Framework.Tests.Resources;
 using LumoCity.Testing.Bundles;
-using VellModel;
-using VellModel.Config;
 
 namespace LumoCity.Framework.Tests.Config;
 

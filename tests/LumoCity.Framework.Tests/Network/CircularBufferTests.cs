@@ -1,6 +1,3 @@
-using VellModel;
-using VellModel.Network;
-
 namespace LumoCity.Framework.Tests.Network;
 
 public sealed class CircularBufferTests

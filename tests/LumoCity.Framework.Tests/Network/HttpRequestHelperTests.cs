@@ -3,9 +3,6 @@ using System.Net;
 using System.Text;
 using System.Text.Json;
 using LumoCity.Testing;
-using VellModel;
-using VellModel.Network.Http;
-using VellModel.Runtime;
 
 namespace LumoCity.Framework.Tests.Network;
 

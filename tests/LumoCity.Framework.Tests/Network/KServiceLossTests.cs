@@ -2,9 +2,6 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using LumoCity.Testing.Network;
-using VellModel;
-using VellModel.Network;
-using VellModel.Network.Kcp;
 
 namespace LumoCity.Framework.Tests.Network;
 

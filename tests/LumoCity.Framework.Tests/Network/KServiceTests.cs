@@ -3,9 +3,6 @@ using System.Diagnostics;
 using System.Net;
 using System.Text;
 using LumoCity.Testing.Network;
-using VellModel;
-using VellModel.Network;
-using VellModel.Network.Kcp;
 
 namespace LumoCity.Framework.Tests.Network;
 

@@ -1,6 +1,3 @@
-using VellModel;
-using VellModel.Network.Kcp;
-
 namespace LumoCity.Framework.Tests.Network;
 
 /// <summary>Delivery over a bad link on the manual clock: loss, duplicates and reordering in both directions.</summary>

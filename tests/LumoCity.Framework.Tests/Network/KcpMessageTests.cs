@@ -1,6 +1,3 @@
-using VellModel;
-using VellModel.Network.Kcp;
-
 namespace LumoCity.Framework.Tests.Network;
 
 public sealed class KcpMessageTests : IDisposable

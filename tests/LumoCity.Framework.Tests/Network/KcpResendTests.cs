@@ -1,6 +1,3 @@
-using VellModel;
-using VellModel.Network.Kcp;
-
 namespace LumoCity.Framework.Tests.Network;
 
 /// <summary>When segments go out again: after skipped acks, on time-out, and with the no-delay time-out rules.</summary>

@@ -1,6 +1,3 @@
-using VellModel;
-using VellModel.Network.Kcp;
-
 namespace LumoCity.Framework.Tests.Network;
 
 /// <summary>Flow control: a receiver that stops reading closes its window, the sender waits and probes, and reading opens it again.</summary>

@@ -1,6 +1,4 @@
 using System.Buffers.Binary;
-using VellModel;
-using VellModel.Network;
 
 namespace LumoCity.Framework.Tests.Network;
 

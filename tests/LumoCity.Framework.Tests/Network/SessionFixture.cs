@@ -1,12 +1,4 @@
-using System.Net;
-using System.Net.Sockets;
 using LumoCity.Testing.Network;
-using VellModel;
-using VellModel.Network;
-using VellModel.Network.Kcp;
-using VellModel.Network.Messages;
-using VellModel.Network.Sessions;
-using VellModel.Network.Tcp;
 
 namespace LumoCity.Framework.Tests.Network;
 

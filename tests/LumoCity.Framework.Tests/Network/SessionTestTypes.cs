@@ -1,8 +1,4 @@
 using LumoCity.Platform.Hosting;
-using VellModel;
-using VellModel.Async;
-using VellModel.Network.Messages;
-using VellModel.Network.Sessions;
 
 namespace LumoCity.Framework.Tests.Network;
 

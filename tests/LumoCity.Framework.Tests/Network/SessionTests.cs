@@ -1,13 +1,4 @@
-using System.Buffers.Binary;
-using System.Net;
-using System.Net.Sockets;
 using System.Text;
-using System.Text.Json;
-using VellModel;
-using VellModel.Async;
-using VellModel.Network;
-using VellModel.Network.Messages;
-using VellModel.Network.Sessions;
 
 namespace LumoCity.Framework.Tests.Network;
 

@@ -1,11 +1,7 @@
 using System.Buffers.Binary;
-using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
-using VellModel;
-using VellModel.Network;
-using VellModel.Network.Messages;
 
 namespace LumoCity.Framework.Tests.Network;
 

@@ -3,9 +3,6 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using LumoCity.Testing.Network;
-using VellModel;
-using VellModel.Network;
-using VellModel.Network.Tcp;
 
 namespace LumoCity.Framework.Tests.Network;
 

@@ -3,9 +3,6 @@ using System.Net;
 using System.Net.Sockets;
 using System.Net.WebSockets;
 using LumoCity.Testing.Network;
-using VellModel;
-using VellModel.Network;
-using VellModel.Network.WebSockets;
 
 namespace LumoCity.Framework.Tests.Network;
 

@@ -1,7 +1,4 @@
 using LumoCity.Testing.Bundles;
-using VellModel;
-using VellModel.Resources;
-using VellModel.Runtime;
 
 namespace LumoCity.Framework.Tests.Resources;
 

@@ -1,9 +1,5 @@
 using LumoCity.Testing.Bundles;
 using LumoCity.Tools.Bundles;
-using VellModel;
-using VellModel.Config;
-using VellModel.Resources;
-using VellModel.Runtime;
 
 namespace LumoCity.Framework.Tests.Resources;
 

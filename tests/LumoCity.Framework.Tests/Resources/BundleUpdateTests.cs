@@ -1,9 +1,6 @@
 using LumoCity.Platform.Content;
 using LumoCity.Testing.Bundles;
 using LumoCity.Tools.Bundles;
-using VellModel;
-using VellModel.Config;
-using VellModel.Resources;
 
 namespace LumoCity.Framework.Tests.Resources;
 

@@ -1,7 +1,5 @@
 using System.Security.Cryptography;
 using System.Text;
-using VellModel;
-using VellModel.Resources;
 
 namespace LumoCity.Framework.Tests.Resources;
 

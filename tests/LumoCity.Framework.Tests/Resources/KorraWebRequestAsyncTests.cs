@@ -2,10 +2,6 @@ using System.Net;
 using System.Net.Sockets;
 using LumoCity.Testing;
 using LumoCity.Testing.Bundles;
-using VellModel;
-using VellModel.Async;
-using VellModel.Resources;
-using VellModel.Runtime;
 
 namespace LumoCity.Framework.Tests.Resources;
 

@@ -1,8 +1,6 @@
 using LumoCity.Platform.Content;
 using LumoCity.Platform.Scenes;
 using LumoCity.Testing.Bundles;
-using VellModel;
-using VellModel.Resources;
 
 namespace LumoCity.Framework.Tests.Resources;
 

@@ -1,7 +1,4 @@
-using LumoCity.Platform.Content;
 using LumoCity.Testing.Bundles;
-using VellModel;
-using VellModel.Runtime;
 
 namespace LumoCity.Framework.Tests.Resources;
 

@@ -1,11 +1,6 @@
 using System.Diagnostics;
 using LumoCity.Testing;
 using LumoCity.Testing.Bundles;
-using VellModel;
-using VellModel.Async;
-using VellModel.Config;
-using VellModel.Resources;
-using VellModel.Runtime;
 
 namespace LumoCity.Framework.Tests.Resources;
 

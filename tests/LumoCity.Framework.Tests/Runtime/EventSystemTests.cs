@@ -1,8 +1,4 @@
 using LumoCity.Testing;
-using VellModel;
-using VellModel.Async;
-using VellModel.Config;
-using VellModel.Runtime;
 
 namespace LumoCity.Framework.Tests.Runtime;
 

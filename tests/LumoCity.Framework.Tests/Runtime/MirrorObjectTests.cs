@@ -1,8 +1,6 @@
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Scenes;
 using LumoCity.Testing;
-using VellModel;
-using VellModel.Runtime;
 
 namespace LumoCity.Framework.Tests.Runtime;
 

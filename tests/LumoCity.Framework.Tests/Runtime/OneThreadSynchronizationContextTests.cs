@@ -1,6 +1,3 @@
-using VellModel;
-using VellModel.Runtime;
-
 namespace LumoCity.Framework.Tests.Runtime;
 
 public sealed class OneThreadSynchronizationContextTests

@@ -1,6 +1,4 @@
 using LumoCity.Testing;
-using VellModel;
-using VellModel.Runtime;
 
 namespace LumoCity.Framework.Tests.Runtime;
 

@@ -1,8 +1,4 @@
 using LumoCity.Game.Tests.City.Support;
-using VellModel;
-using VellModel.Autoplay;
-using VellModel.City;
-using VellModel.City.Rules;
 
 namespace LumoCity.Game.Tests.Autoplay;
 

@@ -1,10 +1,4 @@
-using LumoCity.Game.Tests.City.Support;
 using LumoCity.Game.Tests.Screens.Support;
-using VellModel;
-using VellModel.City;
-using VellModel.LumoCity;
-using VellModel.Screens.Dialogs;
-using VellModel.Screens.Info;
 
 namespace LumoCity.Game.Tests.Autoplay;
 

@@ -1,6 +1,3 @@
-using VellModel;
-using VellModel.Autoplay;
-
 namespace LumoCity.Game.Tests.Autoplay;
 
 public sealed class MonkeyTests : IDisposable

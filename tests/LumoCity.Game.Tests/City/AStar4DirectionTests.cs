@@ -1,6 +1,3 @@
-using VellModel;
-using VellModel.City.Rules;
-
 namespace LumoCity.Game.Tests.City;
 
 public class AStar4DirectionTests

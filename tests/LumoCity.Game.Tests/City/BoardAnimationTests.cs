@@ -1,10 +1,6 @@
 using System.Numerics;
 using LumoCity.Game.Tests.Screens.Support;
 using LumoCity.Platform.Rendering;
-using VellModel;
-using VellModel.City;
-using VellModel.City.Rules;
-using VellModel.City.Sound;
 
 namespace LumoCity.Game.Tests.City;
 

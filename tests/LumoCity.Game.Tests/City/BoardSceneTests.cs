@@ -1,7 +1,5 @@
 using LumoCity.Game.Tests.Screens.Support;
 using LumoCity.Platform.Scenes;
-using VellModel;
-using VellModel.City;
 
 namespace LumoCity.Game.Tests.City;
 

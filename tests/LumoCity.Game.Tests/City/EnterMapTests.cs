@@ -1,8 +1,4 @@
 using LumoCity.Game.Tests.City.Support;
-using VellModel;
-using VellModel.Async;
-using VellModel.City;
-using VellModel.Runtime;
 
 namespace LumoCity.Game.Tests.City;
 

@@ -3,10 +3,6 @@ using System.Text;
 using System.Text.Json.Nodes;
 using LumoCity.Game.Tests.City.Support;
 using LumoCity.Platform.Storage;
-using VellModel;
-using VellModel.City;
-using VellModel.City.Rules;
-using VellModel.City.Save;
 
 namespace LumoCity.Game.Tests.City;
 

@@ -1,6 +1,4 @@
 using System.Text;
-using VellModel;
-using VellModel.City.Save;
 
 namespace LumoCity.Game.Tests.City;
 

@@ -1,8 +1,4 @@
 using LumoCity.Game.Tests.City.Support;
-using VellModel;
-using VellModel.City;
-using VellModel.City.Rules;
-using VellModel.City.Save;
 
 namespace LumoCity.Game.Tests.City;
 

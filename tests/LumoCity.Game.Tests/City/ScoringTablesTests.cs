@@ -1,6 +1,3 @@
-using VellModel;
-using VellModel.City;
-
 namespace LumoCity.Game.Tests.City;
 
 public class ScoringTablesTests

@@ -1,7 +1,4 @@
 using System.Numerics;
-using VellModel;
-using VellModel.City.Content;
-using VellModel.Ui.Pictures;
 
 namespace LumoCity.Game.Tests.Screens;
 

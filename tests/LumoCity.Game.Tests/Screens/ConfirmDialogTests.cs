@@ -1,10 +1,6 @@
 using System.Numerics;
 using LumoCity.Game.Tests.City.Support;
 using LumoCity.Game.Tests.Screens.Support;
-using VellModel;
-using VellModel.City;
-using VellModel.LumoCity;
-using VellModel.Screens.Dialogs;
 
 namespace LumoCity.Game.Tests.Screens;
 

@@ -1,10 +1,6 @@
 using System.Numerics;
 using LumoCity.Game.Tests.Screens.Support;
 using LumoCity.Platform.Ui;
-using VellModel;
-using VellModel.City;
-using VellModel.City.Rules;
-using VellModel.LumoCity;
 
 namespace LumoCity.Game.Tests.Screens;
 

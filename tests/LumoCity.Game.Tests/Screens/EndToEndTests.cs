@@ -1,9 +1,4 @@
 using LumoCity.Game.Tests.Screens.Support;
-using VellModel;
-using VellModel.Autoplay;
-using VellModel.City;
-using VellModel.City.Save;
-using VellModel.Services;
 
 namespace LumoCity.Game.Tests.Screens;
 

@@ -2,12 +2,6 @@ using System.Diagnostics.CodeAnalysis;
 using LumoCity.Game.Tests.Screens.Support;
 using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Scenes;
-using LumoCity.Platform.Ui;
-using VellModel;
-using VellModel.City.Content;
-using VellModel.LumoCity;
-using VellModel.Screens.Info;
-using VellModel.Ui.Pictures;
 
 namespace LumoCity.Game.Tests.Screens;
 

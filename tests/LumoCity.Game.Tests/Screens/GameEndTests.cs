@@ -1,14 +1,6 @@
-using System.Numerics;
 using LumoCity.Game.Tests.Screens.Support;
 using LumoCity.Platform.Input;
 using LumoCity.Platform.Ui;
-using VellModel;
-using VellModel.City;
-using VellModel.City.Rules;
-using VellModel.City.Save;
-using VellModel.LumoCity;
-using VellModel.Screens;
-using VellModel.Screens.Dialogs;
 
 namespace LumoCity.Game.Tests.Screens;
 

@@ -1,11 +1,5 @@
 using LumoCity.Game.Tests.City.Support;
 using LumoCity.Game.Tests.Screens.Support;
-using VellModel;
-using VellModel.City;
-using VellModel.City.Sound;
-using VellModel.LumoCity;
-using VellModel.Screens.Dialogs;
-using VellModel.Screens.Info;
 
 namespace LumoCity.Game.Tests.Screens;
 

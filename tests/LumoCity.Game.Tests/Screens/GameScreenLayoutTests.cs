@@ -1,6 +1,5 @@
 using LumoCity.Game.Tests.Ui;
 using LumoCity.Platform.Ui;
-using VellModel.LumoCity;
 
 namespace LumoCity.Game.Tests.Screens;
 

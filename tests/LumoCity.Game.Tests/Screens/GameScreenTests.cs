@@ -1,10 +1,4 @@
 using LumoCity.Game.Tests.Screens.Support;
-using VellModel;
-using VellModel.Autoplay;
-using VellModel.City;
-using VellModel.City.Rules;
-using VellModel.LumoCity;
-using VellModel.Screens;
 
 namespace LumoCity.Game.Tests.Screens;
 

@@ -1,12 +1,5 @@
 using LumoCity.Game.Tests.Screens.Support;
 using LumoCity.Platform.Input;
-using VellModel;
-using VellModel.Autoplay;
-using VellModel.City;
-using VellModel.LumoCity;
-using VellModel.Screens;
-using VellModel.Screens.Dialogs;
-using VellModel.Screens.Info;
 
 namespace LumoCity.Game.Tests.Screens;
 

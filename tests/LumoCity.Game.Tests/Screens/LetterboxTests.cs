@@ -2,13 +2,6 @@ using System.Numerics;
 using LumoCity.Game.Tests.Screens.Support;
 using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Ui;
-using VellModel;
-using VellModel.Autoplay;
-using VellModel.City;
-using VellModel.LumoCity;
-using VellModel.Screens;
-using VellModel.Screens.Dialogs;
-using VellModel.Screens.Info;
 
 namespace LumoCity.Game.Tests.Screens;
 

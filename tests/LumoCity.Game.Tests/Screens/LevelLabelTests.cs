@@ -1,6 +1,4 @@
 using LumoCity.Game.Tests.Screens.Support;
-using VellModel;
-using VellModel.City;
 
 namespace LumoCity.Game.Tests.Screens;
 

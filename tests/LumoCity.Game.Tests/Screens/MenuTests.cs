@@ -1,10 +1,4 @@
 using LumoCity.Game.Tests.Screens.Support;
-using VellModel;
-using VellModel.City.Sound;
-using VellModel.LumoCity;
-using VellModel.Screens.Dialogs;
-using VellModel.Screens.Info;
-using VellModel.Start;
 
 namespace LumoCity.Game.Tests.Screens;
 

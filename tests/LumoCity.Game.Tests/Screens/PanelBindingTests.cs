@@ -1,8 +1,6 @@
 using System.Reflection;
 using LumoCity.Game.Tests.Ui;
 using LumoCity.Platform.Ui;
-using VellModel;
-using VellModel.LumoCity;
 
 namespace LumoCity.Game.Tests.Screens;
 

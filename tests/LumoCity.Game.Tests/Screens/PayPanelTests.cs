@@ -1,8 +1,4 @@
 using LumoCity.Game.Tests.Screens.Support;
-using VellModel;
-using VellModel.LumoCity;
-using VellModel.Screens.Dialogs;
-using VellModel.Start;
 
 namespace LumoCity.Game.Tests.Screens;
 

@@ -1,10 +1,5 @@
 using LumoCity.Game.Tests.Screens.Support;
 using LumoCity.Platform.Ui;
-using VellModel;
-using VellModel.City;
-using VellModel.LumoCity;
-using VellModel.Screens;
-using VellModel.Screens.Dialogs;
 
 namespace LumoCity.Game.Tests.Screens;
 

@@ -1,11 +1,5 @@
 using LumoCity.Game.Tests.Screens.Support;
 using LumoCity.Platform.Ui;
-using VellModel;
-using VellModel.City;
-using VellModel.City.Save;
-using VellModel.LumoCity;
-using VellModel.Screens;
-using VellModel.Screens.Info;
 
 namespace LumoCity.Game.Tests.Screens;
 

@@ -1,9 +1,4 @@
 using LumoCity.Game.Tests.Screens.Support;
-using VellModel;
-using VellModel.Autoplay;
-using VellModel.City;
-using VellModel.City.Rules;
-using VellModel.City.Save;
 
 namespace LumoCity.Game.Tests.Screens;
 

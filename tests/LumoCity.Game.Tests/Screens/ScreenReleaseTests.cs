@@ -2,13 +2,6 @@ using LumoCity.Game.Tests.Screens.Support;
 using LumoCity.Platform;
 using LumoCity.Platform.Scenes;
 using LumoCity.Platform.Ui;
-using VellModel;
-using VellModel.Autoplay;
-using VellModel.City;
-using VellModel.City.Rules;
-using VellModel.LumoCity;
-using VellModel.Screens;
-using VellModel.Screens.Info;
 
 namespace LumoCity.Game.Tests.Screens;
 

@@ -1,8 +1,6 @@
 using LumoCity.Game.Tests.Screens.Support;
 using LumoCity.Platform.Input;
 using LumoCity.Platform.Ui;
-using VellModel;
-using VellModel.City;
 
 namespace LumoCity.Game.Tests.Screens;
 

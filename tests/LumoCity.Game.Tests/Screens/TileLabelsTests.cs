@@ -1,12 +1,5 @@
 using LumoCity.Game.Tests.Screens.Support;
 using LumoCity.Platform.Input;
-using VellModel;
-using VellModel.City;
-using VellModel.City.Rules;
-using VellModel.LumoCity;
-using VellModel.Screens;
-using VellModel.Screens.Info;
-using VellModel.Ui.Pictures;
 
 namespace LumoCity.Game.Tests.Screens;
 

@@ -1,9 +1,4 @@
 using LumoCity.Game.Tests.Screens.Support;
-using VellModel;
-using VellModel.City;
-using VellModel.City.Save;
-using VellModel.LumoCity;
-using VellModel.Screens.Dialogs;
 
 namespace LumoCity.Game.Tests.Screens;
 

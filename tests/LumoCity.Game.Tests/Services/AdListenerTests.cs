@@ -1,8 +1,6 @@
 using System.Reflection;
 using LumoCity.Game.Tests.Services.Support;
 using LumoCity.Platform.Logging;
-using VellModel;
-using VellModel.Services;
 
 namespace LumoCity.Game.Tests.Services;
 

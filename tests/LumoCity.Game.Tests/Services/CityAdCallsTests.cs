@@ -1,6 +1,4 @@
 using LumoCity.Game.Tests.Services.Support;
-using VellModel;
-using VellModel.City;
 
 namespace LumoCity.Game.Tests.Services;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using LumoCity.Game.Tests.Services.Support;
 using LumoCity.Platform.Ui;
-using VellModel;
-using VellModel.Services;
 
 namespace LumoCity.Game.Tests.Services;
 

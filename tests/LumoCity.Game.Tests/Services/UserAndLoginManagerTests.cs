@@ -1,8 +1,6 @@
 using LumoCity.Platform.Logging;
 using LumoCity.Platform.Scenes;
 using LumoCity.Testing;
-using VellModel;
-using VellModel.Services;
 
 namespace LumoCity.Game.Tests.Services;
 

@@ -2,16 +2,6 @@ using LumoCity.Game.Tests.Services.Support;
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Input;
 using LumoCity.Platform.Logging;
-using VellModel;
-using VellModel.Async;
-using VellModel.City.Sound;
-using VellModel.City.Units;
-using VellModel.Config;
-using VellModel.Network.Sessions;
-using VellModel.Runtime;
-using VellModel.Screens;
-using VellModel.Services;
-using VellModel.Start;
 
 namespace LumoCity.Game.Tests.Start;
 

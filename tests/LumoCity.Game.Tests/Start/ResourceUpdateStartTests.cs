@@ -1,14 +1,9 @@
 using System.Diagnostics;
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Logging;
-using LumoCity.Platform.Ui;
 using LumoCity.Testing.Bundles;
 using LumoCity.Tools.Bundles;
-using VellModel;
 using VellModel.LumoCheckForResUpdate;
-using VellModel.Resources;
-using VellModel.Runtime;
-using VellModel.Start;
 
 namespace LumoCity.Game.Tests.Start;
 

@@ -1,7 +1,5 @@
 using LumoCity.Platform.Ui;
 using VellHotfix;
-using VellModel;
-using VellModel.Runtime;
 
 namespace LumoCity.Game.Tests.Ui;
 

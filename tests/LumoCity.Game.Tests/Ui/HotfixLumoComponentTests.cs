@@ -1,6 +1,3 @@
-using VellModel;
-using VellModel.Runtime;
-
 namespace LumoCity.Game.Tests.Ui;
 
 public sealed class HotfixLumoComponentTests : IDisposable

@@ -1,6 +1,4 @@
 using LumoCity.Platform.Ui;
-using VellModel;
-using VellModel.Async;
 using VellModel.LumoCheckForResUpdate;
 using VellModel.LumoFloorTip;
 

@@ -1,6 +1,4 @@
 using LumoCity.Platform.Ui;
-using VellModel;
-using VellModel.Runtime;
 
 namespace LumoCity.Game.Tests.Ui;
 

@@ -1,8 +1,5 @@
 using LumoCity.Platform.Ui;
 using LumoCity.Testing;
-using VellModel;
-using VellModel.Runtime;
-using VellModel.Start;
 
 namespace LumoCity.Game.Tests.Ui;
 

@@ -1,14 +1,8 @@
 using LumoCity.Platform.Logging;
 using LumoCity.Platform.Scenes;
-using LumoCity.Platform.Ui;
 using LumoCity.Testing;
-using VellModel;
-using VellModel.Async;
-using VellModel.City.Units;
 using VellModel.LumoCheckForResUpdate;
 using VellModel.LumoFloorTip;
-using VellModel.Resources;
-using VellModel.Runtime;
 
 namespace LumoCity.Game.Tests.Ui;
 

@@ -5,10 +5,6 @@ using LumoCity.Platform.Raylib.Tests.Support;
 using LumoCity.Platform.Raylib.Window;
 using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Scenes;
-using VellModel;
-using VellModel.City.Content;
-using VellModel.Start;
-using VellModel.Ui.Pictures;
 
 namespace LumoCity.Platform.Raylib.Tests.Rendering;
 

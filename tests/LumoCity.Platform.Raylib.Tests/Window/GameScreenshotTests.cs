@@ -2,8 +2,6 @@ using System.Numerics;
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Raylib.Tests.Support;
 using LumoCity.Platform.Rendering;
-using VellModel;
-using VellModel.Start;
 
 namespace LumoCity.Platform.Raylib.Tests.Window;
 

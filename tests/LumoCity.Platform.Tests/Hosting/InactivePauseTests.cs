@@ -1,7 +1,6 @@
 using LumoCity.Platform.Audio;
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Scenes;
-using LumoCity.Platform.Storage;
 using LumoCity.Platform.Tests.Audio;
 
 namespace LumoCity.Platform.Tests.Hosting;

@@ -1,6 +1,5 @@
 using System.Text;
 using LumoCity.Tools.Bundles;
-using VellModel;
 
 namespace LumoCity.Testing.Bundles;
 

@@ -1,7 +1,6 @@
 using System.Text;
 using LumoCity.Platform.Content;
 using LumoCity.Tools.Bundles;
-using VellModel;
 using VellModel.Resources;
 using VellModel.Runtime;
 

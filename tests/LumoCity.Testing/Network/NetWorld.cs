@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using LumoCity.Tools.Network;
-using VellModel;
 using VellModel.Network;
 using VellModel.Network.Messages;
 using VellModel.Network.Sessions;

@@ -3,9 +3,6 @@ using System.Text;
 using LumoCity.Platform.Content;
 using LumoCity.Testing.Bundles;
 using LumoCity.Tools.Bundles;
-using VellModel;
-using VellModel.Config;
-using VellModel.Resources;
 
 namespace LumoCity.Tools.Tests.Bundles;
 

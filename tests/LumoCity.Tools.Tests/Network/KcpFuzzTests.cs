@@ -1,5 +1,4 @@
 using LumoCity.Tools.Network;
-using VellModel;
 
 namespace LumoCity.Tools.Tests.Network;
 

@@ -1,7 +1,5 @@
 using LumoCity.Testing.Network;
 using LumoCity.Tools.Network;
-using VellModel;
-using VellModel.Network.Messages;
 
 namespace LumoCity.Tools.Tests.Network;
 

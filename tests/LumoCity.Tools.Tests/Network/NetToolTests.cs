@@ -5,9 +5,6 @@ using System.Net.Sockets;
 using System.Text;
 using LumoCity.Testing.Network;
 using LumoCity.Tools.Network;
-using VellModel;
-using VellModel.Network;
-using VellModel.Network.Messages;
 
 namespace LumoCity.Tools.Tests.Network;
 

@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Http.Headers;
-using System.Text;
 using VellModel.Config;
 
 namespace VellModel.Network.Http;

@@ -1,9 +1,7 @@
 using LumoCity.Platform;
 using LumoCity.Platform.Audio;
-using LumoCity.Platform.Content;
 using LumoCity.Platform.Scenes;
 using VellModel.Async;
-using VellModel.Content.Sounds;
 using VellModel.Runtime;
 
 namespace VellModel.City.Sound;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LumoCity.Platform;
-using LumoCity.Platform.Content;
 using LumoCity.Platform.Scenes;
 using VellModel.Runtime;
 

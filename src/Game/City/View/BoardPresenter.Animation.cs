@@ -7,8 +7,6 @@ using VellModel.City.Rules;
 using VellModel.City.Sound;
 using VellModel.City.Units;
 using VellModel.LumoCity;
-using VellModel.Screens;
-using VellModel.Screens.Dialogs;
 
 namespace VellModel.City.View;
 

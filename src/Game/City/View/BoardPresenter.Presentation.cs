@@ -6,7 +6,6 @@ using VellModel.City.Rules;
 using VellModel.City.Units;
 using VellModel.LumoCity;
 using VellModel.Runtime;
-using VellModel.Start;
 using static VellModel.City.Rules.CityTables;
 
 namespace VellModel.City.View;

@@ -1,11 +1,9 @@
 using System.Numerics;
 using System.Text;
 using LumoCity.Platform;
-using LumoCity.Platform.Content;
 using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Scenes;
 using LumoCity.Platform.TileMaps;
-using LumoCity.Platform.Tweening;
 using VellModel.City.Content;
 using VellModel.City.Rules;
 using VellModel.City.Units;

@@ -4,7 +4,6 @@ using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Ui;
 using VellModel.City.Rules;
-using VellModel.LumoCity;
 using VellModel.Runtime;
 
 namespace VellModel.City.View;

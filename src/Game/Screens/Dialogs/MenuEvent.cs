@@ -3,7 +3,6 @@ using VellModel.City;
 using VellModel.City.Sound;
 using VellModel.LumoCity;
 using VellModel.Runtime;
-using VellModel.Start;
 
 namespace VellModel.Screens.Dialogs;
 
@@ -47,7 +46,7 @@ public sealed class MenuEvent : AEvent
         if (panel.btn8 != null)
         {
             // The shop's only working item is the undo step.
-            panel.btn8.Visible = Init.openUndo;
+            panel.btn8.Visible = CityFlags.OpenUndo;
         }
 
         Bind(panel.btn8, () => Game.EventSystem.Run(EventIdType.PayPanel));

@@ -1,7 +1,6 @@
 using VellModel.City;
 using VellModel.LumoCity;
 using VellModel.Runtime;
-using VellModel.Start;
 
 namespace VellModel.Screens.Dialogs;
 
@@ -25,7 +24,7 @@ public sealed class PayPanelEvent : AEvent
 
         SetVisible(panel.btn0, false);
         SetVisible(panel.btn1, false);
-        SetVisible(panel.btn2, Init.openUndo);
+        SetVisible(panel.btn2, CityFlags.OpenUndo);
         if (panel.btn0?.GObject is { } first && panel.btn2?.GObject is { } undo)
         {
             undo.Y = first.Y;

@@ -1,4 +1,3 @@
-using LumoCity.Platform.Ui;
 using static VellModel.Ui.Pictures.LumoPalette;
 
 namespace VellModel.Ui.Pictures;

@@ -1,7 +1,5 @@
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Logging;
-using VellModel;
-using VellModel.Start;
 
 namespace LumoCity.Game.Tests.City.Content;
 

@@ -3,8 +3,6 @@ using LumoCity.Platform.Effects;
 using LumoCity.Platform.Physics;
 using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Scenes;
-using VellModel;
-using VellModel.City.Content;
 
 namespace LumoCity.Game.Tests.City.Content;
 

@@ -1,7 +1,4 @@
 using LumoCity.Game.Tests.City.Support;
-using VellModel;
-using VellModel.Autoplay;
-using VellModel.City.Rules;
 
 namespace LumoCity.Game.Tests.City.Rules;
 

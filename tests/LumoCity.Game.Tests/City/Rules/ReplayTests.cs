@@ -1,12 +1,5 @@
 using LumoCity.Game.Tests.City.Support;
 using LumoCity.Platform.Hosting;
-using VellModel;
-using VellModel.Autoplay;
-using VellModel.City;
-using VellModel.City.Rules;
-using VellModel.LumoCity;
-using VellModel.Services;
-using VellModel.Start;
 
 namespace LumoCity.Game.Tests.City.Rules;
 

@@ -1,10 +1,6 @@
 using LumoCity.Platform.Audio;
 using LumoCity.Platform.Content;
 using LumoCity.Testing;
-using VellModel;
-using VellModel.City.Sound;
-using VellModel.Content;
-using VellModel.Content.Sounds;
 
 namespace LumoCity.Game.Tests.City.Sound;
 

@@ -1,7 +1,5 @@
 using LumoCity.Platform;
 using LumoCity.Platform.Scenes;
-using VellModel;
-using VellModel.City.Sound;
 
 namespace LumoCity.Game.Tests.City.Sound;
 

@@ -1,8 +1,6 @@
 using LumoCity.Platform.Audio;
 using LumoCity.Platform.Hosting;
 using LumoCity.Testing;
-using VellModel;
-using VellModel.City.Sound;
 
 namespace LumoCity.Game.Tests.City.Sound;
 

@@ -1,8 +1,5 @@
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Logging;
-using VellModel;
-using VellModel.City;
-using VellModel.City.Rules;
 
 namespace LumoCity.Game.Tests.City.Support;
 

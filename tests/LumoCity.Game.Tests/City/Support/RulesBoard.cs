@@ -1,6 +1,3 @@
-using VellModel;
-using VellModel.City.Rules;
-
 namespace LumoCity.Game.Tests.City.Support;
 
 /// <summary>A city game of the rules alone, with no host under it, on a board given as the rows of <see cref="CityWorld.SetBoard"/>.</summary>

@@ -1,8 +1,5 @@
 using System.Numerics;
 using LumoCity.Platform.Scenes;
-using VellModel;
-using VellModel.City.Units;
-using VellModel.Runtime;
 
 namespace LumoCity.Game.Tests.City.Units;
 

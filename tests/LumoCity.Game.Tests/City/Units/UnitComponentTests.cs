@@ -1,8 +1,5 @@
 using LumoCity.Platform.Scenes;
 using LumoCity.Testing;
-using VellModel;
-using VellModel.City.Units;
-using VellModel.Runtime;
 
 namespace LumoCity.Game.Tests.City.Units;
 

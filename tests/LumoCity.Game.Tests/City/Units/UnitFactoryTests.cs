@@ -2,10 +2,6 @@ using System.Numerics;
 using LumoCity.Platform.Content;
 using LumoCity.Platform.Physics;
 using LumoCity.Platform.Scenes;
-using VellModel;
-using VellModel.City.Rules;
-using VellModel.City.Units;
-using VellModel.Runtime;
 
 namespace LumoCity.Game.Tests.City.Units;
 

@@ -2,8 +2,6 @@ using System.Numerics;
 using LumoCity.Platform.Physics;
 using LumoCity.Platform.Scenes;
 using LumoCity.Testing;
-using VellModel;
-using VellModel.City.Units;
 
 namespace LumoCity.Game.Tests.City.Units;
 

@@ -6,17 +6,6 @@ using LumoCity.Platform.Input;
 using LumoCity.Platform.Logging;
 using LumoCity.Platform.Ui;
 using LumoCity.Testing;
-using VellModel;
-using VellModel.Async;
-using VellModel.City;
-using VellModel.City.Rules;
-using VellModel.City.Sound;
-using VellModel.LumoCity;
-using VellModel.Runtime;
-using VellModel.Screens.Dialogs;
-using VellModel.Screens.Info;
-using VellModel.Services;
-using VellModel.Start;
 
 namespace LumoCity.Game.Tests.Screens.Support;
 

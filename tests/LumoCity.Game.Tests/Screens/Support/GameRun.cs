@@ -5,12 +5,6 @@ using LumoCity.Platform.Input;
 using LumoCity.Platform.Logging;
 using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Ui;
-using VellModel;
-using VellModel.City;
-using VellModel.City.Rules;
-using VellModel.LumoCity;
-using VellModel.Services;
-using VellModel.Start;
 
 namespace LumoCity.Game.Tests.Screens.Support;
 

@@ -1,8 +1,5 @@
 using LumoCity.Platform.Logging;
 using LumoCity.Testing;
-using VellModel;
-using VellModel.Runtime;
-using VellModel.Services;
 
 namespace LumoCity.Game.Tests.Services.Support;
 

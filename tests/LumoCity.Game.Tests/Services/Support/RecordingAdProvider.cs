@@ -1,6 +1,3 @@
-using VellModel;
-using VellModel.Services;
-
 namespace LumoCity.Game.Tests.Services.Support;
 
 /// <summary>
