@@ -19,25 +19,25 @@ internal static class BenchCommand
         var seed = new Option<int>("--seed") { Description = "seed of the games and of the player's choices", DefaultValueFactory = _ => 1 };
         var tiles = new Option<bool>("--tiles") { Description = "also print the share of each colour and level among the new tiles" };
         var rules = new Command("rules", "play seeded games with the rules alone and print the moves per second") { moves, threads, seed, tiles };
-        rules.SetAction(parse => RunRules(parse.GetValue(moves), parse.GetValue(threads), parse.GetValue(seed), parse.GetValue(tiles), Console.Out));
+        rules.SetAction(parse => RunRules(parse.GetValue(moves), parse.GetValue(threads), parse.GetValue(seed), parse.GetValue(tiles), parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error));
         return new Command("bench", "measurements without a window: the rules alone") { rules };
     }
 
     /// <summary>Plays <paramref name="moves"/> moves on <paramref name="threads"/> threads after a warm-up; returns the exit code.</summary>
-    public static int RunRules(int moves, int threads, int seed, bool tiles, TextWriter output)
+    public static int RunRules(int moves, int threads, int seed, bool tiles, TextWriter output, TextWriter error)
     {
         if (moves < 1 || threads is < 1 or > 256)
         {
-            Console.Error.WriteLine("lumocity: bench rules needs --moves of at least 1 and --threads from 1 to 256");
+            error.WriteLine("lumocity: bench rules needs --moves of at least 1 and --threads from 1 to 256");
             return AppCommandLine.UsageError;
         }
 
-        // The first moves compile the rules; they are not counted. The pause after them lets the
+        // The first moves compile the rules; they are not counted. The pauses between them let the
         // runtime's background compiler finish the optimised code, which on one core it cannot do
         // while the moves run.
         for (var round = 0; round < 4; round++)
         {
-            Play(20_000, seed + round, null);
+            Play(Math.Min(moves, 20_000), seed + round, null);
             Thread.Sleep(250);
         }
 
