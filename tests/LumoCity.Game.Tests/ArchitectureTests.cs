@@ -49,6 +49,19 @@ public sealed partial class ArchitectureTests
         Assert.Empty(offenders);
     }
 
+    // The facade and the city's component stand above the city's folders, which see them without a
+    // using directive (they are in an enclosing namespace): the folders must not name them.
+    [Fact]
+    public void The_city_folders_do_not_reach_up_to_the_facade_over_them()
+    {
+        var offenders = Directory.GetDirectories(Path.Combine(GameSources(), "City"))
+            .SelectMany(d => Directory.GetFiles(d, "*.cs"))
+            .Where(f => FacadeName().IsMatch(File.ReadAllText(f)))
+            .Select(Path.GetFileName);
+
+        Assert.Empty(offenders);
+    }
+
     private static string GameSources()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
@@ -62,4 +75,7 @@ public sealed partial class ArchitectureTests
 
     [GeneratedRegex(@"^using ([\w.]+);", RegexOptions.Multiline)]
     private static partial Regex UsingDirective();
+
+    [GeneratedRegex(@"\b(CityHelper|CityComponent)\b")]
+    private static partial Regex FacadeName();
 }

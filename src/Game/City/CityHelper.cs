@@ -95,6 +95,5 @@ public static partial class CityHelper
             Game.Scene.RemoveComponent<CityComponent>();
         }
 
-        BoardView.Reset();
     }
 }

@@ -1,6 +1,5 @@
 using LumoCity.Platform.Ui;
 using VellModel.City;
-using VellModel.City.View;
 using VellModel.LumoCity;
 using VellModel.Runtime;
 

@@ -2,7 +2,6 @@ using LumoCity.Platform;
 using LumoCity.Platform.Input;
 using LumoCity.Platform.Ui;
 using VellModel.City;
-using VellModel.City.View;
 using VellModel.LumoCity;
 using VellModel.Runtime;
 using VellModel.Services;

@@ -3,10 +3,12 @@ using LumoCity.Platform;
 using LumoCity.Platform.Hosting;
 using LumoCity.Platform.Rendering;
 using LumoCity.Platform.Ui;
+using VellModel.City;
 using VellModel.City.Rules;
+using VellModel.City.View;
 using VellModel.Runtime;
 
-namespace VellModel.City.View;
+namespace VellModel.Screens;
 
 /// <summary>
 /// Keeps the whole board in view in any window: the part of the window that the game screen's
