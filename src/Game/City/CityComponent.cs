@@ -24,7 +24,6 @@ public sealed class CityComponent : Component
         // nothing else draws from, seeded from the host that runs the first game.
         Random? seeds = null;
         City.NewSeed = () => (seeds ??= Engine.HasHost && Engine.Host.Options.Seed is int seed ? new Random(unchecked((seed * 7919) + 104729)) : new Random()).NextInt64();
-        City.TestMode = CityFlags.TestMode;
     }
 
     public CityGame City { get; }

@@ -25,7 +25,6 @@ public static partial class CityHelper
         set
         {
             CityFlags.TestMode = value;
-            Rules.TestMode = value;
         }
     }
 

@@ -85,15 +85,21 @@ public static partial class CityHelper
         GameSave.ResolveCurrentWith(static () => Current.Save);
     }
 
-    /// <summary>Forgets the city of the scene (the next use makes a new one, as a new process would), after its saves are on the disk.</summary>
+    /// <summary>
+    /// Forgets the city of the scene (the next use makes a new one, as a new process would), after
+    /// its saves are on the disk; under a host, the test flag is off as once the driver has started.
+    /// </summary>
     internal static void ResetState()
     {
-        CityFlags.TestMode = false;
+        if (global::LumoCity.Platform.Engine.HasHost)
+        {
+            CityFlags.TestMode = false;
+        }
+
         if (Game.Scene.GetComponent<CityComponent>() is { } city)
         {
             city.Save.WaitForSaves();
             Game.Scene.RemoveComponent<CityComponent>();
         }
-
     }
 }

@@ -68,6 +68,8 @@ public sealed partial class BoardPresenter
     // which saves. The delays are made at the moments the move's timing counts from.
     private async VellVoid PlayMerge(BlockInfo info, List<BlockInfo> list, int count)
     {
+        // The test box's level counts while the build's test flag is on.
+        City.TestMode = CityFlags.TestMode;
         var move = City.BeginMerge(info, list, count);
         SetUndoEnabled(true);
         StopLight3D();

@@ -97,7 +97,7 @@ public sealed partial class BoardPresenter
         game = Game.Scene.GetComponent<LumoComponent>()?.Get(GamePanel.URL) as GamePanel;
         if (game?.testLevel is { } box)
         {
-            box.Visible = City.TestMode;
+            box.Visible = CityFlags.TestMode;
             if (box.Visible)
             {
                 box.OnFocusOut.Clear();
