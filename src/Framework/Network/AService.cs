@@ -11,6 +11,7 @@ namespace VellModel.Network;
 public abstract class AService : Component
 {
     private Action<AChannel>? acceptCallback;
+    private NetLimits limits = NetLimits.Default;
 
     public event Action<AChannel> AcceptCallback
     {
@@ -29,6 +30,20 @@ public abstract class AService : Component
 
     /// <summary>The context this service's completions are posted to: its host's main thread when it was made.</summary>
     internal SynchronizationContext MainThreadContext { get; } = MainThread;
+
+    /// <summary>What the service lets its peers cost; set before it starts serving, or the host's <see cref="NetLimits.Default"/>.</summary>
+    public NetLimits Limits
+    {
+        get => limits;
+        set
+        {
+            limits = value.Validate();
+            PeerLog.Period = value.LogPeriod;
+        }
+    }
+
+    /// <summary>Where the service reports what its peers do wrong: one line per kind and period.</summary>
+    public PeerLog PeerLog { get; } = new() { Period = NetLimits.Default.LogPeriod };
 
     public abstract AChannel? GetChannel(long id);
 

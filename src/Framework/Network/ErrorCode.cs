@@ -29,6 +29,15 @@ public static class ErrorCode
     /// <summary>A KCP message larger than the fragments a peer's window takes (56,642 bytes at MTU 470); it is not sent.</summary>
     public const int ERR_KcpMessageTooLarge = 102012;
 
+    /// <summary>The peer took so little of what was sent that the connection's send buffer filled; the connection ends rather than buffer without end.</summary>
+    public const int ERR_SendBufferFull = 102013;
+
+    /// <summary>An accepted TCP or WebSocket connection sent nothing within the idle time-out (KCP reports <see cref="ERR_KcpChannelTimeout"/>).</summary>
+    public const int ERR_ChannelIdle = 102014;
+
+    /// <summary>A remote call got no reply within its time-out.</summary>
+    public const int ERR_RpcTimeout = 102015;
+
     /// <summary>The KCP core reported a message of 0 bytes.</summary>
     public const int ERR_KcpEmptyMessage = 10052;
 
