@@ -15,6 +15,9 @@ public sealed record NetLimits
     /// <summary>The KCP MTU of the wire format: datagrams of at most this many bytes of KCP output.</summary>
     public const int DefaultMtu = 470;
 
+    /// <summary>The largest KCP MTU: a datagram of it, with the service's own 5 bytes before the KCP output, fits the 8192 bytes a KCP service takes whole.</summary>
+    public const int MaxMtu = 8192 - 64;
+
     /// <summary>The limits a new service takes; the host's own, so tests and tools never change another's.</summary>
     public static NetLimits Default
     {
@@ -68,7 +71,7 @@ public sealed record NetLimits
         Check(HandshakeTimeout > TimeSpan.Zero, nameof(HandshakeTimeout), HandshakeTimeout);
         Check(DeadLinkTimeout > TimeSpan.Zero, nameof(DeadLinkTimeout), DeadLinkTimeout);
         Check(LogPeriod > TimeSpan.Zero, nameof(LogPeriod), LogPeriod);
-        Check(Mtu is >= 64 and <= 65000, nameof(Mtu), Mtu);
+        Check(Mtu is >= 64 and <= MaxMtu, nameof(Mtu), Mtu);
         return this;
     }
 

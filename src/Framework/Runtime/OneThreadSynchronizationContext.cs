@@ -9,7 +9,9 @@ namespace VellModel.Runtime;
 public sealed class OneThreadSynchronizationContext : SynchronizationContext
 {
     private readonly int mainThreadId;
-    private readonly ConcurrentQueue<Action> queue = new();
+    private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> queue = new();
+    private readonly object waitGate = new();
+    private int waiting;
 
     /// <summary>Makes a context whose main thread is the calling thread.</summary>
     internal OneThreadSynchronizationContext()
@@ -23,10 +25,31 @@ public sealed class OneThreadSynchronizationContext : SynchronizationContext
     /// <summary>Runs the queued callbacks one at a time until the queue is empty, including ones posted meanwhile.</summary>
     public void Update()
     {
-        while (queue.TryDequeue(out var action))
+        while (queue.TryDequeue(out var item))
         {
-            action();
+            item.Callback(item.State);
         }
+    }
+
+    /// <summary>
+    /// Blocks the calling thread until work is posted from another thread or <paramref name="milliseconds"/>
+    /// pass; true when work is waiting. For a tool's loop that has nothing else to do, never a game frame.
+    /// </summary>
+    public bool Wait(int milliseconds)
+    {
+        lock (waitGate)
+        {
+            // Marked before the queue is looked at, so a post either is seen here or wakes the wait.
+            Interlocked.Exchange(ref waiting, 1);
+            if (queue.IsEmpty)
+            {
+                Monitor.Wait(waitGate, Math.Max(0, milliseconds));
+            }
+
+            Interlocked.Exchange(ref waiting, 0);
+        }
+
+        return !queue.IsEmpty;
     }
 
     public override void Post(SendOrPostCallback d, object? state)
@@ -37,7 +60,14 @@ public sealed class OneThreadSynchronizationContext : SynchronizationContext
             return;
         }
 
-        queue.Enqueue(() => d(state));
+        queue.Enqueue((d, state));
+        if (Volatile.Read(ref waiting) != 0)
+        {
+            lock (waitGate)
+            {
+                Monitor.Pulse(waitGate);
+            }
+        }
     }
 
     // There is one context per main thread; copies would split the queue.

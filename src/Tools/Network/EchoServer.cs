@@ -17,6 +17,9 @@ namespace LumoCity.Tools.Network;
 /// </summary>
 public sealed class EchoServer : IDisposable
 {
+    // The longest wait between frames when nothing comes: the service's time-outs are checked at least this often.
+    private const int IdleWait = 50;
+
     private readonly TextWriter output;
     private readonly RawMessage body = new();
     private readonly NetOuterComponent? network;
@@ -73,8 +76,10 @@ public sealed class EchoServer : IDisposable
         var watch = Stopwatch.StartNew();
         while (!stop.IsCancellationRequested && (seconds == null || watch.Elapsed.TotalSeconds < seconds))
         {
+            // Between frames the server waits for its socket or its timers rather than a fixed sleep,
+            // so a round trip costs the wake-up, not a millisecond.
             NetTool.Frame([service]);
-            Thread.Sleep(1);
+            NetTool.Wait([service], IdleWait);
         }
     }
 

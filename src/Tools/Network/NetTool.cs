@@ -92,7 +92,7 @@ public static class NetTool
             Frame(services);
             if (idle)
             {
-                Thread.Sleep(1);
+                Wait(services, 1);
             }
             else
             {
@@ -101,6 +101,28 @@ public static class NetTool
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// Waits for work, at most <paramref name="milliseconds"/>: a lone KCP service waits on its socket
+    /// (and no longer than its channels' timers allow); anything else on the main thread's posted
+    /// completions. Returns at once when work is waiting.
+    /// </summary>
+    public static void Wait(IEnumerable<AService> services, int milliseconds)
+    {
+        var live = services.Where(s => !s.IsDisposed).Concat(Extra).ToList();
+        if (live.Count == 1 && live[0] is KService kcp)
+        {
+            kcp.Wait(milliseconds);
+        }
+        else if (AService.MainThread is OneThreadSynchronizationContext context)
+        {
+            context.Wait(milliseconds);
+        }
+        else
+        {
+            Thread.Sleep(Math.Min(1, milliseconds));
+        }
     }
 
     public static NetworkProtocol ParseProtocol(string text) => text switch

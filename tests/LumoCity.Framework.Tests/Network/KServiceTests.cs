@@ -259,30 +259,24 @@ public sealed class KServiceTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Dispose_sends_FIN_four_times_unless_the_channel_failed(bool failed)
+    [InlineData(ErrorCode.ERR_Success, 4)]
+    [InlineData(ErrorCode.ERR_SocketError, 4)]
+    [InlineData(ErrorCode.ERR_KcpMessageTooLarge, 4)]
+    [InlineData(ErrorCode.ERR_PeerDisconnect, 0)]
+    public void Dispose_sends_FIN_four_times_with_the_error_code_unless_the_peer_ended_it(int error, int expected)
     {
         var (client, channel, local) = ConnectToPeer(5000, ack: true);
         _peer.Drain();
-        if (failed)
+        if (error != 0)
         {
-            channel.Disconnect(ErrorCode.ERR_SocketError);
+            channel.Disconnect(error);
         }
 
         channel.Dispose();
         var fins = _peer.Drain().Where(d => d[0] == 3).ToList();
 
-        if (failed)
-        {
-            Assert.Empty(fins);
-        }
-        else
-        {
-            Assert.Equal(4, fins.Count);
-            Assert.All(fins, f => Assert.Equal([(byte)3, .. Le(local, 5000, 0)], f));
-        }
-
+        Assert.Equal(expected, fins.Count);
+        Assert.All(fins, f => Assert.Equal([(byte)3, .. Le(local, 5000, (uint)error)], f));
         Assert.Null(client.GetChannel(channel.Id));
     }
 

@@ -28,7 +28,7 @@ public sealed partial class KChannel
                 return;
             }
 
-            if (kcp == 0)
+            if (kcp == 0 || IsDisposed)
             {
                 return;
             }
@@ -41,11 +41,11 @@ public sealed partial class KChannel
                 Kcp.KcpFlush(kcp);
             }
 
-            Kcp.KcpCheck(kcp, timeNow);
+            CheckPeer(timeNow);
             return;
         }
 
-        if (timeNow - createTime > HandshakeTimeout)
+        if (timeNow - createTime > (uint)service.Limits.HandshakeTimeout.TotalMilliseconds)
         {
             OnError(ErrorCode.ERR_KcpCantConnect);
             return;
@@ -67,6 +67,25 @@ public sealed partial class KChannel
         }
     }
 
+    // A peer that stopped answering ends the channel: KCP's own dead-link mark after repeated
+    // resends, or data unacknowledged while nothing came for the dead-link time-out; an accepted
+    // channel that hears nothing at all for the idle time-out ends too.
+    private void CheckPeer(uint timeNow)
+    {
+        var silent = timeNow - lastHeardTime;
+        var limits = service.Limits;
+        if (Kcp.KcpState(kcp) < 0 || (Kcp.KcpWaitsnd(kcp) > 0 && silent > (uint)limits.DeadLinkTimeout.TotalMilliseconds))
+        {
+            OnError(ErrorCode.ERR_KcpRemoteDisconnect);
+            return;
+        }
+
+        if (ChannelType == ChannelType.Accept && limits.IdleTimeout > TimeSpan.Zero && silent > (uint)limits.IdleTimeout.TotalMilliseconds)
+        {
+            OnError(ErrorCode.ERR_KcpChannelTimeout);
+        }
+    }
+
     /// <summary>The peer's ACK named <paramref name="remoteConn"/>: the KCP object is made and waiting messages go to it in order.</summary>
     public void HandleConnnect(uint remoteConn)
     {
@@ -81,6 +100,13 @@ public sealed partial class KChannel
         CreateKcp();
         isConnected = true;
         lastRecvTime = service.TimeNow;
+        lastHeardTime = service.TimeNow;
+        SendWaiting();
+    }
+
+    private void SendWaiting()
+    {
+        waitingSegments = 0;
         while (sendBuffer.Count > 0 && !IsDisposed)
         {
             var buffer = sendBuffer.Dequeue();
@@ -95,8 +121,16 @@ public sealed partial class KChannel
             return;
         }
 
-        isConnected = true;
         needFlush = true;
+        lastHeardTime = service.TimeNow;
+        if (!isConnected)
+        {
+            // An accepted channel is connected by its peer's first data; what was sent to it
+            // before then goes to KCP now, in order.
+            isConnected = true;
+            SendWaiting();
+        }
+
         Kcp.KcpInput(kcp, data, offset, length);
         while (!IsDisposed)
         {
@@ -112,16 +146,17 @@ public sealed partial class KChannel
                 return;
             }
 
-            memoryStream.SetLength(n);
-            memoryStream.Seek(0, SeekOrigin.Begin);
-            var count = Kcp.KcpRecv(kcp, memoryStream.GetBuffer(), n);
+            var stream = Stream;
+            stream.SetLength(n);
+            stream.Seek(0, SeekOrigin.Begin);
+            var count = Kcp.KcpRecv(kcp, stream.GetBuffer(), n);
             if (count != n)
             {
                 return;
             }
 
             lastRecvTime = service.TimeNow;
-            OnRead(memoryStream);
+            OnRead(stream);
         }
     }
 
@@ -132,19 +167,21 @@ public sealed partial class KChannel
             return;
         }
 
-        if (kcp != 0 && Kcp.KcpWaitsnd(kcp) > MaxWaitSend)
+        var position = (int)stream.Position;
+        var size = (int)(stream.Length - position);
+        if (size > MessageLimit)
         {
-            OnError(ErrorCode.ERR_KcpWaitSendSizeTooLarge);
+            // More fragments than the peer's window takes would never be delivered.
+            Log.Error("kcp message too large: {0} > {1}", size, MessageLimit);
+            OnError(ErrorCode.ERR_KcpMessageTooLarge);
             return;
         }
 
-        var position = (int)stream.Position;
-        var size = (int)(stream.Length - position);
-        if (size > MaxMessageSize)
+        // Before the handshake the waiting messages count by the segments they will make, so the
+        // limit holds from the first send and not only once KCP has them.
+        if (WaitSend > MaxWaitSend)
         {
-            // More fragments than the peer's window takes would never be delivered.
-            Log.Error("kcp message too large: {0} > {1}", size, MaxMessageSize);
-            OnError(ErrorCode.ERR_KcpMessageTooLarge);
+            OnError(ErrorCode.ERR_KcpWaitSendSizeTooLarge);
             return;
         }
 
@@ -157,12 +194,13 @@ public sealed partial class KChannel
         var bytes = new byte[size];
         Array.Copy(stream.GetBuffer(), position, bytes, 0, size);
         sendBuffer.Enqueue(new WaitSendBuffer(bytes, size));
+        waitingSegments += SegmentsOf(size);
     }
 
     /// <summary>Sends <paramref name="count"/> bytes of KCP output to the peer as one MSG datagram.</summary>
     public void Output(byte[] bytes, int count)
     {
-        if (IsDisposed)
+        if (IsDisposed && !IsLingering)
         {
             return;
         }
@@ -173,11 +211,33 @@ public sealed partial class KChannel
             return;
         }
 
-        var datagram = count + 5 <= outputBuffer.Length ? outputBuffer : new byte[count + 5];
+        var datagram = Datagram(5 + count);
+        if (datagram.IsEmpty)
+        {
+            return;
+        }
+
         datagram[0] = KcpProtocalType.MSG;
-        BinaryPrimitives.WriteUInt32LittleEndian(datagram.AsSpan(1), LocalConn);
-        Array.Copy(bytes, 0, datagram, 5, count);
-        SendDatagram(datagram, 5 + count, true);
+        BinaryPrimitives.WriteUInt32LittleEndian(datagram[1..], LocalConn);
+        bytes.AsSpan(0, count).CopyTo(datagram[5..]);
+        service.CommitDatagram(5 + count);
+    }
+
+    /// <summary>Milliseconds from now until the channel's timers next need an update (0: now).</summary>
+    internal int DueIn()
+    {
+        if (!isConnected || kcp == 0)
+        {
+            return HandshakeResend;
+        }
+
+        if (needFlush)
+        {
+            return 0;
+        }
+
+        var now = service.TimeNow;
+        return (int)Math.Min(Kcp.KcpCheck(kcp, now) - now, int.MaxValue);
     }
 
     private void KcpSend(byte[] buffer, int offset, int size)
@@ -185,56 +245,49 @@ public sealed partial class KChannel
         needFlush = true;
         if (Kcp.KcpSend(kcp, buffer, offset, size) < 0)
         {
-            Log.Error("kcp message too large: {0} > {1}", size, MaxMessageSize);
+            Log.Error("kcp message too large: {0} > {1}", size, MessageLimit);
             OnError(ErrorCode.ERR_KcpMessageTooLarge);
         }
     }
 
     private void SendSyn()
     {
-        controlBuffer[0] = KcpProtocalType.SYN;
-        BinaryPrimitives.WriteUInt32LittleEndian(controlBuffer.AsSpan(1), LocalConn);
-        SendDatagram(controlBuffer, 5, true);
+        var datagram = Datagram(5);
+        if (!datagram.IsEmpty)
+        {
+            datagram[0] = KcpProtocalType.SYN;
+            BinaryPrimitives.WriteUInt32LittleEndian(datagram[1..], LocalConn);
+            service.CommitDatagram(5);
+        }
+
         lastRecvTime = service.TimeNow;
     }
 
     private void SendAck()
     {
-        controlBuffer[0] = KcpProtocalType.ACK;
-        BinaryPrimitives.WriteUInt32LittleEndian(controlBuffer.AsSpan(1), LocalConn);
-        BinaryPrimitives.WriteUInt32LittleEndian(controlBuffer.AsSpan(5), RemoteConn);
-        SendDatagram(controlBuffer, 9, true);
+        var datagram = Datagram(9);
+        if (!datagram.IsEmpty)
+        {
+            datagram[0] = KcpProtocalType.ACK;
+            BinaryPrimitives.WriteUInt32LittleEndian(datagram[1..], LocalConn);
+            BinaryPrimitives.WriteUInt32LittleEndian(datagram[5..], RemoteConn);
+            service.CommitDatagram(9);
+        }
     }
 
     private void SendFin()
     {
-        controlBuffer[0] = KcpProtocalType.FIN;
-        BinaryPrimitives.WriteUInt32LittleEndian(controlBuffer.AsSpan(1), LocalConn);
-        BinaryPrimitives.WriteUInt32LittleEndian(controlBuffer.AsSpan(5), RemoteConn);
-        BinaryPrimitives.WriteInt32LittleEndian(controlBuffer.AsSpan(9), Error);
-        SendDatagram(controlBuffer, 13, false);
-    }
-
-    private void SendDatagram(byte[] bytes, int count, bool failOnError)
-    {
-        if (socket == null)
+        var datagram = Datagram(13);
+        if (!datagram.IsEmpty)
         {
-            return;
-        }
-
-        try
-        {
-            socket.SendTo(bytes.AsSpan(0, count), SocketFlags.None, remoteSocketAddress);
-        }
-        catch (Exception e)
-        {
-            if (!failOnError)
-            {
-                return;
-            }
-
-            Log.Error(e);
-            OnError(ErrorCode.ERR_SocketCantSend);
+            datagram[0] = KcpProtocalType.FIN;
+            BinaryPrimitives.WriteUInt32LittleEndian(datagram[1..], LocalConn);
+            BinaryPrimitives.WriteUInt32LittleEndian(datagram[5..], RemoteConn);
+            BinaryPrimitives.WriteInt32LittleEndian(datagram[9..], Error);
+            service.CommitDatagram(13);
         }
     }
+
+    // Room in the service's batch for one datagram to the peer; empty once the channel has closed.
+    private Span<byte> Datagram(int length) => closed ? default : service.ReserveDatagram(length, remoteSocketAddress, LocalConn);
 }

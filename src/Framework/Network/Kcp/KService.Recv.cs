@@ -8,45 +8,55 @@ namespace VellModel.Network.Kcp;
 /// <summary>The datagrams of the KCP service: the handshake, the peer's FIN and the KCP segments.</summary>
 public sealed partial class KService
 {
+    // Every datagram queued, a batch at a time, until the queue is empty or the update has taken
+    // its share; an empty datagram is taken and skipped like any malformed one.
     private void Recv()
     {
-        for (var i = 0; i < MaxReceivesPerUpdate && socket != null && socket.Available > 0; ++i)
+        for (var total = 0; total < MaxReceivesPerUpdate && io != null;)
         {
-            int length;
-            try
+            var count = io.Receive(out var error);
+            if (error != null)
             {
-                length = socket.ReceiveFrom(cache, SocketFlags.None, receiveAddress);
-            }
-            catch (SocketException e)
-            {
-                Log.Error(e);
-                continue;
+                PeerLog.Report("kcp receive error", error);
             }
 
-            if (length > 0)
+            for (var i = 0; i < count && io != null; i++)
             {
-                HandleDatagram(cache, length, receiveAddress);
+                var data = io.Received(i, out var offset, out var length);
+                if (length > 0 && io.SenderOf(i, receiveAddress))
+                {
+                    HandleDatagram(data, offset, length, receiveAddress);
+                }
+            }
+
+            total += count;
+            if (count < DatagramSocket.ReceiveBatchSize)
+            {
+                return;
             }
         }
     }
 
     /// <summary>Handles one datagram from <paramref name="remote"/>; malformed ones and ones for no matching channel are dropped.</summary>
-    internal void HandleDatagram(byte[] data, int length, SocketAddress remote)
+    internal void HandleDatagram(byte[] data, int length, SocketAddress remote) => HandleDatagram(data, 0, length, remote);
+
+    private void HandleDatagram(byte[] buffer, int offset, int length, SocketAddress remote)
     {
+        var data = buffer.AsSpan(offset, length);
         switch (data[0])
         {
             case KcpProtocalType.SYN:
                 if (length == 5)
                 {
-                    HandleSyn(BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(1)), remote);
+                    HandleSyn(BinaryPrimitives.ReadUInt32LittleEndian(data[1..]), remote);
                 }
 
                 break;
             case KcpProtocalType.ACK:
                 if (length == 9)
                 {
-                    var remoteConn = BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(1));
-                    var localConn = BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(5));
+                    var remoteConn = BinaryPrimitives.ReadUInt32LittleEndian(data[1..]);
+                    var localConn = BinaryPrimitives.ReadUInt32LittleEndian(data[5..]);
                     if (TryGetLive(localConn, out var channel) && channel.IsFrom(remote))
                     {
                         channel.HandleConnnect(remoteConn);
@@ -57,11 +67,16 @@ public sealed partial class KService
             case KcpProtocalType.FIN:
                 if (length == 13)
                 {
-                    var remoteConn = BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(1));
-                    var localConn = BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(5));
+                    var remoteConn = BinaryPrimitives.ReadUInt32LittleEndian(data[1..]);
+                    var localConn = BinaryPrimitives.ReadUInt32LittleEndian(data[5..]);
                     if (TryGetLive(localConn, out var channel) && channel.RemoteConn == remoteConn && channel.IsFrom(remote))
                     {
                         channel.Disconnect(ErrorCode.ERR_PeerDisconnect);
+                    }
+                    else if (lingering.TryGetValue(localConn, out var closing) && closing.RemoteConn == remoteConn && closing.IsFrom(remote))
+                    {
+                        lingering.Remove(localConn);
+                        closing.EndLinger();
                     }
                 }
 
@@ -69,16 +84,20 @@ public sealed partial class KService
             case KcpProtocalType.MSG:
                 if (length >= 9)
                 {
-                    var remoteConn = BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(1));
-                    var localConn = BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(5));
+                    var remoteConn = BinaryPrimitives.ReadUInt32LittleEndian(data[1..]);
+                    var localConn = BinaryPrimitives.ReadUInt32LittleEndian(data[5..]);
                     if (TryGetLive(localConn, out var channel) && channel.RemoteConn == remoteConn && channel.IsFrom(remote))
                     {
                         if (waitConnectChannels.TryGetValue(remoteConn, out var waiting) && waiting == channel)
                         {
-                            waitConnectChannels.Remove(remoteConn);
+                            NoLongerWaiting(channel);
                         }
 
-                        channel.HandleRecv(data, 5, length - 5);
+                        channel.HandleRecv(buffer, offset + 5, length - 5);
+                    }
+                    else if (lingering.TryGetValue(localConn, out var closing) && closing.RemoteConn == remoteConn && closing.IsFrom(remote))
+                    {
+                        closing.LingerRecv(buffer, offset + 5, length - 5);
                     }
                 }
 
@@ -98,15 +117,46 @@ public sealed partial class KService
             return;
         }
 
+        if (localConnChannels.Count >= Limits.MaxConnections)
+        {
+            PeerLog.Report("kcp connection limit", StrUtil.GetText("a SYN was dropped: {0} channels, the most this server keeps", localConnChannels.Count));
+            return;
+        }
+
+        // A flood of SYNs that never go on to data pushes out the oldest waiting channel, not the
+        // newcomer: a peer that answers its ACK at once still gets through.
+        if (halfOpen.Count >= Limits.MaxHalfOpen && halfOpen.First is { } oldest)
+        {
+            PeerLog.Report("kcp half-open limit", StrUtil.GetText("{0} channels waited for their first data; the oldest was dropped", halfOpen.Count));
+            NoLongerWaiting(oldest.Value);
+            oldest.Value.Disconnect(ErrorCode.ERR_KcpCantConnect);
+            Remove(oldest.Value.Id);
+        }
+
         var localConn = ++IdGenerater;
-        while (localConnChannels.ContainsKey(localConn))
+        while (localConnChannels.ContainsKey(localConn) || lingering.ContainsKey(localConn))
         {
             localConn = ++IdGenerater;
         }
 
-        var channel = new KChannel(localConn, remoteConn, socket!, (IPEndPoint)ipEndPoint.Create(remote), this);
+        var channel = new KChannel(localConn, remoteConn, (IPEndPoint)ipEndPoint.Create(remote), this);
         localConnChannels[localConn] = channel;
         waitConnectChannels[remoteConn] = channel;
+        channel.HalfOpenNode = halfOpen.AddLast(channel);
         OnAccept(channel);
+    }
+
+    private void NoLongerWaiting(KChannel channel)
+    {
+        if (waitConnectChannels.TryGetValue(channel.RemoteConn, out var waiting) && waiting == channel)
+        {
+            waitConnectChannels.Remove(channel.RemoteConn);
+        }
+
+        if (channel.HalfOpenNode is { } node)
+        {
+            halfOpen.Remove(node);
+            channel.HalfOpenNode = null;
+        }
     }
 }

@@ -21,7 +21,7 @@ public static class Kcp
     /// <summary>A new KCP object filed in <paramref name="table"/> (a service's own).</summary>
     internal static nint KcpCreate(uint conv, nint user, KcpHandles table)
     {
-        var core = new KcpCore(conv);
+        var core = new KcpCore(conv) { Pool = table.Segments };
         var handle = table.Add(core);
         core.Handle = handle;
         core.User = user;
@@ -95,6 +95,9 @@ public static class Kcp
 
     /// <summary>Segments waiting to be sent or acknowledged.</summary>
     public static int KcpWaitsnd(nint kcp) => KcpHandles.Get(kcp).WaitSnd;
+
+    /// <summary>-1 once a segment was sent as often as the dead-link limit allows (the peer is taken for gone); 0 before.</summary>
+    public static int KcpState(nint kcp) => KcpHandles.Get(kcp).State;
 
     /// <summary>No-delay mode (0 off, 1 on), flush interval in milliseconds (10..5000), skipped acks before a fast resend (0 off), congestion control off (1); a negative value keeps the setting.</summary>
     public static int KcpNodelay(nint kcp, int nodelay, int interval, int resend, int nc) =>

@@ -175,7 +175,10 @@ internal sealed partial class KcpCore
         return 0;
     }
 
-    /// <summary>Returns every segment's buffer to the shared pool; the object is not used afterwards.</summary>
+    /// <summary>The spare segments of the object's service, where its segments go on release; null outside a service.</summary>
+    public KcpSegmentPool? Pool { get; set; }
+
+    /// <summary>Returns every segment to the service's spares (or its buffer to the shared pool); the object is not used afterwards.</summary>
     public void Release()
     {
         foreach (var list in new[] { _sndQueue, _sndBuf, _rcvBuf, _rcvQueue })
@@ -183,22 +186,36 @@ internal sealed partial class KcpCore
             while (list.First is { } segment)
             {
                 list.Remove(segment);
-                segment.ReturnData();
+                Discard(segment);
             }
         }
 
         while (_spare.TryPop(out var spare))
         {
-            spare.ReturnData();
+            Discard(spare);
         }
 
         Output = null;
     }
 
+    private void Discard(KcpSegment segment)
+    {
+        if (Pool != null)
+        {
+            Pool.Give(segment);
+        }
+        else
+        {
+            segment.ReturnData();
+        }
+    }
+
     private KcpSegment NewSegment(int length)
     {
-        var segment = _spare.Count > 0 ? _spare.Pop() : new KcpSegment();
-        segment.Reserve(length);
+        // Every buffer holds a whole segment of the MTU, so a recycled segment fits any other and
+        // the pool is not asked again in steady state.
+        var segment = _spare.Count > 0 ? _spare.Pop() : Pool?.Take() ?? new KcpSegment();
+        segment.Reserve(length, Math.Max(length, _mss));
         return segment;
     }
 

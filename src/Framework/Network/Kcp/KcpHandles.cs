@@ -30,10 +30,14 @@ internal sealed class KcpHandles
     private KcpHandles(int id)
     {
         Id = id;
+        Segments = id == 0 ? null : new KcpSegmentPool();
     }
 
     /// <summary>The table of KCP objects made outside any service.</summary>
     public static KcpHandles Shared { get; } = Register(0);
+
+    /// <summary>The spare segments of the table's objects; a service's table only, since the shared one is used from any thread.</summary>
+    public KcpSegmentPool? Segments { get; }
 
     /// <summary>The table's number in its handles.</summary>
     public int Id { get; }
@@ -149,6 +153,7 @@ internal sealed class KcpHandles
             return;
         }
 
+        Segments?.Clear();
         lock (s_tablesGate)
         {
             if (Id < s_tables.Length && s_tables[Id] == this)

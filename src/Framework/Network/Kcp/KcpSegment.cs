@@ -37,13 +37,13 @@ internal sealed class KcpSegment
 
     public Span<byte> Payload => Data.AsSpan(0, Length);
 
-    /// <summary>Makes room for <paramref name="length"/> bytes of data, keeping the buffer when it is large enough.</summary>
-    public void Reserve(int length)
+    /// <summary>Makes room for <paramref name="length"/> bytes of data, keeping the buffer when it is large enough; a new one holds at least <paramref name="capacity"/>.</summary>
+    public void Reserve(int length, int capacity)
     {
         if (Data.Length < length)
         {
             ReturnData();
-            Data = ArrayPool<byte>.Shared.Rent(length);
+            Data = ArrayPool<byte>.Shared.Rent(Math.Max(length, capacity));
         }
 
         Length = length;
