@@ -9,120 +9,30 @@ namespace LumoCity.Framework.Tests.Network;
 /// <summary>The KCP service against a raw UDP peer on 127.0.0.1 that checks every byte of the handshake, FIN and MSG.</summary>
 public sealed class KServiceTests : IDisposable
 {
-    private const uint PeerConn = 77;
-    private readonly NetWorld _world = new();
-    private readonly RawUdpPeer _peer = new();
-    private readonly List<KService> _services = [];
-    private readonly List<AChannel> _accepted = [];
+    private const uint PeerConn = KcpPeerWorld.PeerConn;
+    private readonly KcpPeerWorld _k = new();
 
-    public void Dispose()
-    {
-        foreach (var service in _services)
-        {
-            service.Dispose();
-        }
-
-        _peer.Dispose();
-        _world.Dispose();
-    }
-
-    private static byte[] Le(params uint[] values)
-    {
-        var bytes = new byte[values.Length * 4];
-        for (var i = 0; i < values.Length; ++i)
-        {
-            BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(i * 4), values[i]);
-        }
-
-        return bytes;
-    }
-
-    private KService NewServer()
-    {
-        var service = new KService(new IPEndPoint(IPAddress.Loopback, 0), _accepted.Add);
-        _services.Add(service);
-        return service;
-    }
-
-    private KService NewClient()
-    {
-        var service = new KService();
-        _services.Add(service);
-        return service;
-    }
-
-    private IPEndPoint Address(KService service) => new(IPAddress.Loopback, service.LocalEndPoint!.Port);
-
-    private void Step(KService service, double milliseconds = 10)
-    {
-        _world.World.Clock.Advance(milliseconds / 1000.0);
-        service.Update();
-    }
-
-    // Real time passes too, so that datagrams on the loopback arrive; bounded in steps and in time.
-    private static bool StepUntil(Func<bool> done, Action step, int steps = 500)
-    {
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; i < steps && watch.ElapsedMilliseconds < 5000; ++i)
-        {
-            step();
-            if (done())
-            {
-                return true;
-            }
-
-            Thread.Sleep(1);
-        }
-
-        return false;
-    }
-
-    private static MemoryStream Message(string text) => Stream(Encoding.UTF8.GetBytes(text));
-
-    private static MemoryStream Stream(byte[] bytes) => new(bytes, 0, bytes.Length, true, true);
-
-    private (KService Server, KChannel Channel) AcceptPeer()
-    {
-        var server = NewServer();
-        _peer.SendTo(Address(server), RawUdpPeer.Syn(PeerConn));
-        Assert.True(StepUntil(() => _accepted.Count == 1, () => Step(server)));
-        return (server, (KChannel)_accepted[0]);
-    }
-
-    private (KService Client, KChannel Channel, uint Local) ConnectToPeer(uint peerLocal, bool ack)
-    {
-        var client = NewClient();
-        var channel = (KChannel)client.ConnectChannel(_peer.EndPoint);
-        var syn = _peer.Drain().First();
-        var local = BinaryPrimitives.ReadUInt32LittleEndian(syn.AsSpan(1));
-        if (ack)
-        {
-            _peer.SendTo(Address(client), RawUdpPeer.Ack(peerLocal, local));
-            Assert.True(StepUntil(() => channel.IsConnected, () => Step(client)));
-        }
-
-        return (client, channel, local);
-    }
+    public void Dispose() => _k.Dispose();
 
     [Fact]
     public void A_SYN_is_answered_by_ACK_1001_and_a_hand_built_segment_is_delivered_and_acknowledged()
     {
-        var (server, channel) = AcceptPeer();
+        var (server, channel) = _k.AcceptPeer();
         var received = new List<string>();
         channel.ReadCallback += s => received.Add(Encoding.UTF8.GetString(s.GetBuffer(), 0, (int)s.Length));
 
-        Assert.Equal([(byte)2, .. Le(1001, PeerConn)], _peer.Drain().First());
+        Assert.Equal([(byte)2, .. KcpPeerWorld.Le(1001, PeerConn)], _k.Peer.Drain().First());
         Assert.Equal(1001u, channel.LocalConn);
         Assert.Equal(PeerConn, channel.RemoteConn);
 
-        _peer.SendTo(Address(server), RawUdpPeer.Msg(PeerConn, 1001, 81, 0, 0, Encoding.UTF8.GetBytes("hello")));
-        Assert.True(StepUntil(() => received.Count == 1, () => Step(server)));
+        _k.Peer.SendTo(KcpPeerWorld.Address(server), RawUdpPeer.Msg(PeerConn, 1001, 81, 0, 0, Encoding.UTF8.GetBytes("hello")));
+        Assert.True(KcpPeerWorld.StepUntil(() => received.Count == 1, () => _k.Step(server)));
         Assert.Equal("hello", received[0]);
 
-        channel.Send(Message("world"));
-        Step(server, 20);
-        var msgs = _peer.Drain().Where(d => d[0] == 4).ToList();
-        Assert.All(msgs, d => Assert.Equal(Le(1001), d[1..5]));
+        channel.Send(KcpPeerWorld.Message("world"));
+        _k.Step(server, 20);
+        var msgs = _k.Peer.Drain().Where(d => d[0] == 4).ToList();
+        Assert.All(msgs, d => Assert.Equal(KcpPeerWorld.Le(1001), d[1..5]));
         var segments = msgs.SelectMany(RawUdpPeer.Segments).ToList();
         Assert.All(segments, s => Assert.Equal(PeerConn, s.Conv));
         Assert.Contains(segments, s => s.Cmd == 82 && s.Sn == 0);
@@ -131,29 +41,29 @@ public sealed class KServiceTests : IDisposable
         Assert.Equal(0u, push.Sn);
 
         // Once data came, the accepting side stops repeating its ACK.
-        Step(server, 600);
-        Assert.DoesNotContain(_peer.Drain(), d => d[0] == 2);
+        _k.Step(server, 600);
+        Assert.DoesNotContain(_k.Peer.Drain(), d => d[0] == 2);
     }
 
     [Fact]
     public void A_second_SYN_with_the_same_number_makes_no_second_channel_and_ACK_repeats_every_500_ms()
     {
-        var (server, _) = AcceptPeer();
-        _peer.Drain();
+        var (server, _) = _k.AcceptPeer();
+        _k.Peer.Drain();
 
-        _peer.SendTo(Address(server), RawUdpPeer.Syn(PeerConn));
+        _k.Peer.SendTo(KcpPeerWorld.Address(server), RawUdpPeer.Syn(PeerConn));
         Thread.Sleep(20);
-        Step(server, 100);
-        Assert.Single(_accepted);
+        _k.Step(server, 100);
+        Assert.Single(_k.Accepted);
         Assert.Equal(1, server.ChannelCount);
 
-        Step(server, 450);
-        Assert.Equal([(byte)2, .. Le(1001, PeerConn)], Assert.Single(_peer.Drain(), d => d[0] == 2));
+        _k.Step(server, 450);
+        Assert.Equal([(byte)2, .. KcpPeerWorld.Le(1001, PeerConn)], Assert.Single(_k.Peer.Drain(), d => d[0] == 2));
 
         // Another peer number is a new connection, numbered on from 1001.
-        _peer.SendTo(Address(server), RawUdpPeer.Syn(PeerConn + 1));
-        Assert.True(StepUntil(() => _accepted.Count == 2, () => Step(server)));
-        Assert.Equal(1002u, ((KChannel)_accepted[1]).LocalConn);
+        _k.Peer.SendTo(KcpPeerWorld.Address(server), RawUdpPeer.Syn(PeerConn + 1));
+        Assert.True(KcpPeerWorld.StepUntil(() => _k.Accepted.Count == 2, () => _k.Step(server)));
+        Assert.Equal(1002u, ((KChannel)_k.Accepted[1]).LocalConn);
     }
 
     public static TheoryData<uint, uint, bool, bool> Fins => new()
@@ -168,13 +78,13 @@ public sealed class KServiceTests : IDisposable
     [MemberData(nameof(Fins))]
     public void A_FIN_ends_the_channel_with_102008_only_with_its_numbers_and_from_its_peer(uint sender, uint target, bool fromPeer, bool ends)
     {
-        var (server, channel) = AcceptPeer();
+        var (server, channel) = _k.AcceptPeer();
         var errors = new List<int>();
         channel.ErrorCallback += (_, code) => errors.Add(code);
         using var stranger = new RawUdpPeer();
 
-        (fromPeer ? _peer : stranger).SendTo(Address(server), RawUdpPeer.Fin(sender, target, 0));
-        StepUntil(() => errors.Count > 0, () => Step(server), 40);
+        (fromPeer ? _k.Peer : stranger).SendTo(KcpPeerWorld.Address(server), RawUdpPeer.Fin(sender, target, 0));
+        KcpPeerWorld.StepUntil(() => errors.Count > 0, () => _k.Step(server), 40);
 
         Assert.Equal(ends ? [ErrorCode.ERR_PeerDisconnect] : [], errors);
     }
@@ -182,11 +92,11 @@ public sealed class KServiceTests : IDisposable
     [Fact]
     public void An_ACK_to_an_accepted_channel_changes_neither_its_peer_nor_its_KCP_object()
     {
-        var (server, channel) = AcceptPeer();
+        var (server, channel) = _k.AcceptPeer();
         var kcp = channel.KcpHandle;
 
-        _peer.SendTo(Address(server), RawUdpPeer.Ack(999, 1001));
-        StepUntil(() => channel.RemoteConn != PeerConn, () => Step(server), 40);
+        _k.Peer.SendTo(KcpPeerWorld.Address(server), RawUdpPeer.Ack(999, 1001));
+        KcpPeerWorld.StepUntil(() => channel.RemoteConn != PeerConn, () => _k.Step(server), 40);
 
         Assert.Equal(PeerConn, channel.RemoteConn);
         Assert.Equal(kcp, channel.KcpHandle);
@@ -195,13 +105,13 @@ public sealed class KServiceTests : IDisposable
     [Fact]
     public void A_segment_from_another_address_is_dropped()
     {
-        var (server, channel) = AcceptPeer();
+        var (server, channel) = _k.AcceptPeer();
         var received = 0;
         channel.ReadCallback += _ => received++;
         using var stranger = new RawUdpPeer();
 
-        stranger.SendTo(Address(server), RawUdpPeer.Msg(PeerConn, 1001, 81, 0, 0, [1, 2, 3]));
-        StepUntil(() => received > 0, () => Step(server), 40);
+        stranger.SendTo(KcpPeerWorld.Address(server), RawUdpPeer.Msg(PeerConn, 1001, 81, 0, 0, [1, 2, 3]));
+        KcpPeerWorld.StepUntil(() => received > 0, () => _k.Step(server), 40);
 
         Assert.Equal(0, received);
         Assert.False(channel.IsConnected);
@@ -210,25 +120,25 @@ public sealed class KServiceTests : IDisposable
     [Fact]
     public void A_connecting_channel_repeats_SYN_about_every_500_ms_and_fails_with_102005_after_10_s()
     {
-        var client = NewClient();
-        var channel = (KChannel)client.ConnectChannel(_peer.EndPoint);
+        var client = _k.NewClient();
+        var channel = (KChannel)client.ConnectChannel(_k.Peer.EndPoint);
         var errors = new List<int>();
         channel.ErrorCallback += (_, code) => errors.Add(code);
         var syns = new List<(double At, byte[] Bytes)>();
         double now = 0;
         for (var i = 0; i < 205 && errors.Count == 0; ++i)
         {
-            foreach (var d in _peer.Drain(i == 0 ? 50 : 2))
+            foreach (var d in _k.Peer.Drain(i == 0 ? 50 : 2))
             {
                 syns.Add((now, d));
             }
 
-            Step(client, 50);
+            _k.Step(client, 50);
             now += 50;
         }
 
         Assert.All(syns, s => Assert.Equal(5, s.Bytes.Length));
-        Assert.All(syns, s => Assert.Equal([(byte)1, .. Le(channel.LocalConn)], s.Bytes));
+        Assert.All(syns, s => Assert.Equal([(byte)1, .. KcpPeerWorld.Le(channel.LocalConn)], s.Bytes));
         Assert.InRange(syns.Count, 19, 22);
         Assert.Equal([ErrorCode.ERR_KcpCantConnect], errors);
         Assert.InRange(now, 10000, 10100);
@@ -237,20 +147,20 @@ public sealed class KServiceTests : IDisposable
     [Fact]
     public void Messages_sent_before_the_ACK_go_out_after_it_in_order()
     {
-        var (client, channel, local) = ConnectToPeer(5000, ack: false);
+        var (client, channel, local) = _k.ConnectToPeer(5000, ack: false);
         foreach (var text in new[] { "a", "bb", "ccc" })
         {
-            channel.Send(Message(text));
+            channel.Send(KcpPeerWorld.Message(text));
         }
 
         Assert.Equal(3, channel.WaitingCount);
-        _peer.SendTo(Address(client), RawUdpPeer.Ack(5000, local));
-        Assert.True(StepUntil(() => channel.IsConnected, () => Step(client)));
-        channel.Send(Message("dddd"));
-        Step(client, 20);
+        _k.Peer.SendTo(KcpPeerWorld.Address(client), RawUdpPeer.Ack(5000, local));
+        Assert.True(KcpPeerWorld.StepUntil(() => channel.IsConnected, () => _k.Step(client)));
+        channel.Send(KcpPeerWorld.Message("dddd"));
+        _k.Step(client, 20);
 
-        var msgs = _peer.Drain().Where(d => d[0] == 4).ToList();
-        Assert.All(msgs, d => Assert.Equal(Le(local), d[1..5]));
+        var msgs = _k.Peer.Drain().Where(d => d[0] == 4).ToList();
+        Assert.All(msgs, d => Assert.Equal(KcpPeerWorld.Le(local), d[1..5]));
         var pushes = msgs.SelectMany(RawUdpPeer.Segments).Where(s => s.Cmd == 81).ToList();
         Assert.All(pushes, s => Assert.Equal(5000u, s.Conv));
         Assert.Equal([0u, 1u, 2u, 3u], pushes.Select(s => s.Sn));
@@ -265,32 +175,32 @@ public sealed class KServiceTests : IDisposable
     [InlineData(ErrorCode.ERR_PeerDisconnect, 0)]
     public void Dispose_sends_FIN_four_times_with_the_error_code_unless_the_peer_ended_it(int error, int expected)
     {
-        var (client, channel, local) = ConnectToPeer(5000, ack: true);
-        _peer.Drain();
+        var (client, channel, local) = _k.ConnectToPeer(5000, ack: true);
+        _k.Peer.Drain();
         if (error != 0)
         {
             channel.Disconnect(error);
         }
 
         channel.Dispose();
-        var fins = _peer.Drain().Where(d => d[0] == 3).ToList();
+        var fins = _k.Peer.Drain().Where(d => d[0] == 3).ToList();
 
         Assert.Equal(expected, fins.Count);
-        Assert.All(fins, f => Assert.Equal([(byte)3, .. Le(local, 5000, (uint)error)], f));
+        Assert.All(fins, f => Assert.Equal([(byte)3, .. KcpPeerWorld.Le(local, 5000, (uint)error)], f));
         Assert.Null(client.GetChannel(channel.Id));
     }
 
     [Fact]
     public void A_removed_channel_is_gone_from_GetChannel_at_once_and_disposed_at_the_end_of_the_next_update()
     {
-        var (client, channel, _) = ConnectToPeer(5000, ack: true);
+        var (client, channel, _) = _k.ConnectToPeer(5000, ack: true);
 
         client.Remove(channel.Id);
 
         Assert.Null(client.GetChannel(channel.Id));
         Assert.False(channel.IsDisposed);
         Assert.Equal(1, client.ChannelCount);
-        Step(client);
+        _k.Step(client);
         Assert.True(channel.IsDisposed);
         Assert.Equal(0, client.ChannelCount);
     }
@@ -298,14 +208,14 @@ public sealed class KServiceTests : IDisposable
     [Fact]
     public void More_than_512_waiting_segments_fail_the_send_with_102011()
     {
-        var (_, channel, _) = ConnectToPeer(5000, ack: true);
+        var (_, channel, _) = _k.ConnectToPeer(5000, ack: true);
         var errors = new List<int>();
         channel.ErrorCallback += (_, code) => errors.Add(code);
 
         var sent = 0;
         for (var i = 0; i < 600 && errors.Count == 0; ++i)
         {
-            channel.Send(Message("x"));
+            channel.Send(KcpPeerWorld.Message("x"));
             sent++;
         }
 
@@ -320,11 +230,11 @@ public sealed class KServiceTests : IDisposable
     [InlineData(65535, ErrorCode.ERR_KcpMessageTooLarge)]
     public void A_message_of_more_fragments_than_the_window_takes_fails_with_a_code_instead_of_vanishing(int size, int error)
     {
-        var (_, channel, _) = ConnectToPeer(5000, ack: true);
+        var (_, channel, _) = _k.ConnectToPeer(5000, ack: true);
         var errors = new List<int>();
         channel.ErrorCallback += (_, code) => errors.Add(code);
 
-        channel.Send(Stream(new byte[size]));
+        channel.Send(KcpPeerWorld.Stream(new byte[size]));
 
         Assert.Equal(56642, KChannel.MaxMessageSize);
         Assert.Equal(error == 0 ? [] : [error], errors);
@@ -340,12 +250,12 @@ public sealed class KServiceTests : IDisposable
     [InlineData(new byte[] { 9, 77, 0, 0, 0 })]
     public void Datagrams_of_the_wrong_length_or_kind_are_ignored(byte[] datagram)
     {
-        var server = NewServer();
+        var server = _k.NewServer();
 
-        _peer.SendTo(Address(server), datagram);
-        StepUntil(() => _accepted.Count > 0, () => Step(server), 40);
+        _k.Peer.SendTo(KcpPeerWorld.Address(server), datagram);
+        KcpPeerWorld.StepUntil(() => _k.Accepted.Count > 0, () => _k.Step(server), 40);
 
-        Assert.Empty(_accepted);
-        Assert.Empty(_world.Errors);
+        Assert.Empty(_k.Accepted);
+        Assert.Empty(_k.World.Errors);
     }
 }

@@ -15,6 +15,8 @@ public sealed class RawUdpPeer : IDisposable
 
     public RawUdpPeer()
     {
+        // Room for what a flood makes a service answer: every ACK and FIN is counted.
+        _socket.ReceiveBufferSize = 4 << 20;
         _socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
     }
 

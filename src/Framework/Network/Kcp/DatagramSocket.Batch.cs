@@ -31,7 +31,8 @@ internal sealed partial class DatagramSocket
         protected Socket Socket => socket;
 
         public static Batch Create(Socket socket, int receiveSlotSize, int sendSlotSize) =>
-            (Batch?)NativeBatch.TryCreate(socket, receiveSlotSize, sendSlotSize) ?? new ManagedBatch(socket, receiveSlotSize, sendSlotSize);
+            (UseSystemBatch ? NativeBatch.TryCreate(socket, receiveSlotSize, sendSlotSize) : null)
+            ?? (Batch)new ManagedBatch(socket, receiveSlotSize, sendSlotSize);
 
         public abstract int Receive(out string? error);
 

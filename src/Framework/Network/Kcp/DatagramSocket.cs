@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using LumoCity.Platform.Hosting;
 
 namespace VellModel.Network.Kcp;
 
@@ -16,6 +17,8 @@ internal sealed partial class DatagramSocket : IDisposable
 
     /// <summary>Datagrams of one receive batch: fewer, since each slot takes the largest datagram of the wire.</summary>
     public const int ReceiveBatchSize = 16;
+
+    private static readonly HostLocal<bool> s_systemBatch = new(true);
 
     private readonly Socket socket;
     private readonly Batch batch;
@@ -38,6 +41,13 @@ internal sealed partial class DatagramSocket : IDisposable
             socket.Dispose();
             throw;
         }
+    }
+
+    /// <summary>Whether new sockets use the system's batch calls where there are any; tests turn it off to run the socket's own calls.</summary>
+    public static bool UseSystemBatch
+    {
+        get => s_systemBatch.Value;
+        set => s_systemBatch.Value = value;
     }
 
     /// <summary>Bytes of one send slot; a longer datagram is sent alone, at once.</summary>

@@ -124,10 +124,10 @@ public sealed partial class KChannel : AChannel
         {
             // What was sent before the disposal still goes out; the service keeps the KCP object
             // until the peer has acknowledged it.
+            IsLingering = true;
             Kcp.KcpFlush(kcp);
             if (Kcp.KcpWaitsnd(kcp) > 0)
             {
-                IsLingering = true;
                 lingerStart = service.TimeNow;
                 service.Linger(this);
                 return;
