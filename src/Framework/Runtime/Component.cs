@@ -97,9 +97,24 @@ public class Component : Object, IDisposable
             return;
         }
 
+        Release();
+        ReturnToPool();
+    }
+
+    /// <summary>The first half of the disposal: the destroy systems run and the component is unregistered.</summary>
+    protected void Release()
+    {
         Game.EventSystem.Destroy(this);
         Game.EventSystem.Remove(InstanceId);
         InstanceId = 0;
+    }
+
+    /// <summary>
+    /// The last step of the disposal: back to the pool, or the mirror object dropped. Nothing of the
+    /// component may be touched after it, since the pool can hand the object out again at once.
+    /// </summary>
+    protected void ReturnToPool()
+    {
         if (IsFromPool)
         {
             Game.ObjectPool.Recycle(this);

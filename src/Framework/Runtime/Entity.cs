@@ -40,15 +40,21 @@ public class Entity : ComponentWithId
         }
     }
 
-    /// <summary>Disposes the entity itself (its destroy systems run first), then every child; a failing child is logged.</summary>
+    /// <summary>
+    /// Disposes the entity itself (its destroy systems run first), then every child (a failing child
+    /// is logged), and only then returns it to the pool: a child's last callback that takes an
+    /// entity of the same type from the pool never gets this one half torn down.
+    /// </summary>
+#pragma warning disable CA2215 // the component's disposal runs in its two halves, around the children's
     public override void Dispose()
+#pragma warning restore CA2215
     {
         if (IsDisposed)
         {
             return;
         }
 
-        base.Dispose();
+        Release();
         if (componentDict.Count > 0)
         {
             // A snapshot, so a destroy system that touches the table cannot break the walk.
@@ -69,6 +75,7 @@ public class Entity : ComponentWithId
 
         components.Clear();
         componentDict.Clear();
+        ReturnToPool();
     }
 
     /// <summary>Adopts a component made by the factory; no awake system runs again.</summary>

@@ -5,21 +5,22 @@ namespace LumoCity.Framework.Tests.Network;
 /// <summary>A server and a client network component on 127.0.0.1 over one transport, with the JSON packer and the outer dispatcher.</summary>
 internal sealed class SessionFixture : IDisposable
 {
+    private readonly NetworkProtocol _protocol;
+    private readonly int _packetSize;
+
     public SessionFixture(NetworkProtocol protocol, int packetSize = Packet.PacketSizeLength2)
     {
+        _protocol = protocol;
+        _packetSize = packetSize;
         World = new NetWorld();
         EchoRequestHandler.Held.Clear();
         NoticeHandler.Seen.Clear();
         VellModel.Game.Scene.AddComponent<MessageDispatcherComponent>();
         var port = protocol == NetworkProtocol.WebSocket ? FreePort() : 0;
-        Server = World.Server(protocol, protocol == NetworkProtocol.WebSocket ? $"http://127.0.0.1:{port}/" : "127.0.0.1:0", packetSize);
-        Server.SessionAccepted += Accepted.Add;
+        Server = StartServer(protocol == NetworkProtocol.WebSocket ? $"http://127.0.0.1:{port}/" : "127.0.0.1:0");
         Client = World.Client(protocol, packetSize);
-        foreach (var network in new NetworkComponent[] { Server, Client })
-        {
-            network.MessagePacker = new JsonMessagePacker();
-            network.MessageDispatcher = new OuterMessageDispatcher();
-        }
+        Client.MessagePacker = new JsonMessagePacker();
+        Client.MessageDispatcher = new OuterMessageDispatcher();
 
         Address = protocol switch
         {
@@ -31,7 +32,7 @@ internal sealed class SessionFixture : IDisposable
 
     public NetWorld World { get; }
 
-    public NetOuterComponent Server { get; }
+    public NetOuterComponent Server { get; private set; }
 
     public NetOuterComponent Client { get; }
 
@@ -43,6 +44,14 @@ internal sealed class SessionFixture : IDisposable
 
     public static int FreePort() => Ports.Free();
 
+    /// <summary>Disposes the server, with every session and channel it has, and listens again on the same port.</summary>
+    public void RestartServer()
+    {
+        Server.Dispose();
+        World.Networks.Remove(Server);
+        Server = StartServer(_protocol == NetworkProtocol.WebSocket ? "http" + Address[2..] : Address);
+    }
+
     public Session Connect()
     {
         var session = Client.Create(Address);
@@ -52,4 +61,13 @@ internal sealed class SessionFixture : IDisposable
     public bool RunUntil(Func<bool> done, int maxFrames = 3000) => World.RunUntil(done, maxFrames);
 
     public void Dispose() => World.Dispose();
+
+    private NetOuterComponent StartServer(string address)
+    {
+        var server = World.Server(_protocol, address, _packetSize);
+        server.SessionAccepted += Accepted.Add;
+        server.MessagePacker = new JsonMessagePacker();
+        server.MessageDispatcher = new OuterMessageDispatcher();
+        return server;
+    }
 }

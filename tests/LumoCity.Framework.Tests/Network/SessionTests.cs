@@ -83,7 +83,7 @@ public sealed class SessionTests
     }
 
     [Fact]
-    public void A_cancelled_call_never_completes_and_its_late_reply_is_logged_while_the_session_stays()
+    public void A_cancelled_call_ends_with_a_cancellation_and_its_late_reply_is_logged_while_the_session_stays()
     {
         using var f = new SessionFixture(NetworkProtocol.TCP);
         var session = f.Connect();
@@ -93,11 +93,13 @@ public sealed class SessionTests
         Await(session.Call(new EchoRequest { Hold = true }, cancel.Token), results).Coroutine();
         Assert.True(f.RunUntil(() => EchoRequestHandler.Held.Count == 1));
         cancel.Cancel();
+        Assert.True(f.RunUntil(() => results.Count == 1));
         Assert.Equal(0, session.PendingCallCount);
         EchoRequestHandler.ReleaseHeld();
         Assert.True(f.RunUntil(() => f.World.Errors.Any(e => e.Contains("not found rpc", StringComparison.Ordinal))));
 
-        Assert.Empty(results);
+        var cancelled = Assert.IsType<OperationCanceledException>(Assert.Single(results));
+        Assert.Equal("Rpc cancelled: " + typeof(EchoRequest).FullName, cancelled.Message);
         Assert.False(session.IsDisposed);
         Assert.Same(session, f.Client.Get(session.Id));
     }

@@ -16,6 +16,8 @@ namespace VellModel.Network.Sessions;
 public abstract class NetworkComponent : Component
 {
     private readonly Dictionary<long, Session> sessions = [];
+    private readonly HashSet<Session> timedSessions = [];
+    private readonly List<Session> expired = [];
 
     /// <summary>The kind of application the process is.</summary>
     public AppType AppType { get; set; }
@@ -28,6 +30,9 @@ public abstract class NetworkComponent : Component
 
     /// <summary>Called with each session made for an accepted channel, before its channel starts.</summary>
     public event Action<Session>? SessionAccepted;
+
+    /// <summary>How long a remote call waits for its reply unless the call names its own time-out; infinite unless set.</summary>
+    public TimeSpan CallTimeout { get; set; } = Timeout.InfiniteTimeSpan;
 
     /// <summary>The number of sessions.</summary>
     public int Count => sessions.Count;
@@ -90,7 +95,33 @@ public abstract class NetworkComponent : Component
         session.Dispose();
     }
 
-    public void Update() => Service?.Update();
+    /// <summary>The service's update, then the time-outs of the sessions' calls on the host clock.</summary>
+    public void Update()
+    {
+        Service?.Update();
+        if (timedSessions.Count == 0)
+        {
+            return;
+        }
+
+        var now = TimeHelper.ClientNow();
+        expired.Clear();
+        foreach (var session in timedSessions)
+        {
+            expired.Add(session);
+        }
+
+        foreach (var session in expired)
+        {
+            if (session.IsDisposed || Get(session.Id) != session || !session.ExpireCalls(now))
+            {
+                timedSessions.Remove(session);
+            }
+        }
+    }
+
+    /// <summary>Has <see cref="Update"/> check the time-outs of <paramref name="session"/>'s calls until none is left.</summary>
+    internal void WatchCalls(Session session) => timedSessions.Add(session);
 
     public override void Dispose()
     {
@@ -106,6 +137,7 @@ public abstract class NetworkComponent : Component
         }
 
         sessions.Clear();
+        timedSessions.Clear();
         Service?.Dispose();
         Service = null;
     }

@@ -128,13 +128,18 @@ public sealed partial class Session : Entity
             return;
         }
 
+        // The entity disposal returns the object to the pool as its last step; from then on a
+        // callback below (a reconnect, say) can get it again, so the pending calls are taken out
+        // before and the channel is let go at once after.
         var own = channel;
+        var pending = requestCallback.Count > 0 ? requestCallback.Values.ToArray() : null;
+        requestCallback.Clear();
+        ForgetBoundedCalls();
         base.Dispose();
+        channel = null;
         var error = own?.Error ?? 0;
-        if (requestCallback.Count > 0)
+        if (pending != null)
         {
-            var pending = requestCallback.Values.ToArray();
-            requestCallback.Clear();
             foreach (var callback in pending)
             {
                 try
@@ -148,9 +153,7 @@ public sealed partial class Session : Entity
             }
         }
 
-        channel = null;
         own?.Dispose();
-        requestCallback.Clear();
     }
 
     private static int NextRpcId() => Interlocked.Increment(ref s_rpcId);
